@@ -1,0 +1,23 @@
+namespace Ironshift.Engine.Audio;
+
+/// <summary>A mono sound generated in code: samples in −1 … 1 at a sample rate. Immutable once built; safe to build off the main thread.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 44100)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(samples);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        this.name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public int samples => Samples.Length;
+    public float length => (float)Samples.Length / SampleRate;
+
+    public override string ToString() => name;
+}

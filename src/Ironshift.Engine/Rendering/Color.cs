@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Ironshift.Engine.Rendering;
+
+/// <summary>A linear RGBA colour with components in 0 … 1.</summary>
+public readonly record struct Color(float r, float g, float b, float a = 1f)
+{
+    public static readonly Color white = new(1, 1, 1);
+    public static readonly Color black = new(0, 0, 0);
+    public static readonly Color red = new(1, 0, 0);
+    public static readonly Color green = new(0, 1, 0);
+    public static readonly Color blue = new(0, 0, 1);
+    public static readonly Color yellow = new(1, 0.92f, 0.016f);
+    public static readonly Color grey = new(0.5f, 0.5f, 0.5f);
+    public static readonly Color clear = new(0, 0, 0, 0);
+
+    public Color WithAlpha(float alpha) => new(r, g, b, alpha);
+
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+    }
+
+    /// <summary>From 0–255 components, as colour pickers give them.</summary>
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    public Vector4 ToVector4() => new(r, g, b, a);
+}
