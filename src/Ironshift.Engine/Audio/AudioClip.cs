@@ -1,4 +1,4 @@
-namespace Ironshift.Engine.Audio;
+namespace Ironshift.Engine;
 
 /// <summary>A mono sound generated in code: samples in −1 … 1 at a sample rate. Immutable once built; safe to build off the main thread.</summary>
 public sealed class AudioClip

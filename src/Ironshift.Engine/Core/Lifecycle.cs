@@ -1,0 +1,224 @@
+namespace Ironshift.Engine;
+
+/// <summary>Calls the components' callbacks in the engine's order and keeps the per-frame lists. Main thread only.</summary>
+internal sealed class Lifecycle(Runtime runtime)
+{
+    private readonly List<Component> updaters = new(256);
+    private readonly List<Component> fixedUpdaters = new(64);
+    private readonly List<Component> lateUpdaters = new(64);
+    private readonly List<Component> pendingStart = new(64);
+    private readonly List<Component> startingNow = new(64);
+    private readonly List<Component> deferredAwake = new(64);
+    private int deferDepth;
+    private bool listsDirty;
+
+    /// <summary>While deferred (a scene or template being built), new components wait for Awake until the build has wired them.</summary>
+    public void BeginDeferAwake() => deferDepth++;
+
+    public void EndDeferAwake()
+    {
+        if (--deferDepth > 0) return;
+        for (int i = 0; i < deferredAwake.Count; i++)
+        {
+            var c = deferredAwake[i];
+            if (!c.destroyed && c.Owner!.activeInHierarchyCached) Activate(c);
+        }
+        deferredAwake.Clear();
+    }
+
+    public void Attach(GameObject go, Component c)
+    {
+        c.AttachTo(go);
+        c.typeInfo = ComponentTypeInfo.For(c.GetType());
+        go.components.Add(c);
+        if (c.typeInfo.HasUpdate) updaters.Add(c);
+        if (c.typeInfo.HasFixedUpdate) fixedUpdaters.Add(c);
+        if (c.typeInfo.HasLateUpdate) lateUpdaters.Add(c);
+        pendingStart.Add(c);
+        if (deferDepth > 0) deferredAwake.Add(c);
+        else if (go.activeInHierarchyCached) Activate(c);
+    }
+
+    private void Activate(Component c)
+    {
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Call(c, Callback.Awake);
+        }
+        if (c.enabled && !c.enableCalled && !c.destroyed && c.Owner!.activeInHierarchyCached)
+        {
+            c.enableCalled = true;
+            Call(c, Callback.OnEnable);
+        }
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (!c.enableCalled) return;
+        c.enableCalled = false;
+        Call(c, Callback.OnDisable);
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (!c.Owner!.activeInHierarchyCached || !c.awoken) return;
+        if (c.enabled) Activate(c);
+        else Deactivate(c);
+    }
+
+    /// <summary>Recomputes activeInHierarchy below an object and calls OnEnable/OnDisable where it changed.</summary>
+    public void RefreshActive(GameObject go)
+    {
+        var parent = go.transform.parent;
+        bool parentActive = parent is null || parent.gameObject.activeInHierarchyCached;
+        Refresh(go, parentActive);
+    }
+
+    private void Refresh(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go.activeSelf;
+        bool was = go.activeInHierarchyCached;
+        go.activeInHierarchyCached = now;
+        if (now != was)
+        {
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.destroyed) continue;
+                if (now)
+                {
+                    if (deferDepth > 0 && !c.awoken) continue;
+                    Activate(c);
+                }
+                else
+                {
+                    Deactivate(c);
+                    runtime.Scheduler.StopAll(c);
+                }
+            }
+        }
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++) Refresh(children[i].gameObject, now);
+    }
+
+    /// <summary>Marks a whole object (with children) or a single component destroyed, calling OnDisable and OnDestroy.</summary>
+    public void DestroyNow(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        if (obj is GameObject go)
+        {
+            var t = go.transform;
+            for (int i = t.childCount - 1; i >= 0; i--) DestroyNow(t.GetChild(i).gameObject);
+            for (int i = go.components.Count - 1; i >= 0; i--) DestroyComponent(go.components[i]);
+            go.destroyed = true;
+            if (t.parent is not null) t.parent.DetachChild(t);
+            runtime.Scene.Unregister(go);
+        }
+        else if (obj is Component c)
+        {
+            if (c is Transform) throw new InvalidOperationException($"The transform of \"{c.name}\" cannot be destroyed; destroy the object");
+            DestroyComponent(c);
+            c.Owner?.components.Remove(c);
+        }
+        listsDirty = true;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        Deactivate(c);
+        runtime.Scheduler.StopAll(c);
+        runtime.Scheduler.CancelInvoke(c, null);
+        if (c.awoken) Call(c, Callback.OnDestroy);
+        c.destroyed = true;
+    }
+
+    public void RunStarts()
+    {
+        // Components created during this frame's starts wait for the next frame.
+        startingNow.Clear();
+        startingNow.AddRange(pendingStart);
+        pendingStart.Clear();
+        for (int i = 0; i < startingNow.Count; i++)
+        {
+            var c = startingNow[i];
+            if (c.destroyed || c.started) continue;
+            if (!c.awoken || !c.isActiveAndEnabled)
+            {
+                pendingStart.Add(c);
+                continue;
+            }
+            c.started = true;
+            if (c.typeInfo.HasStart) Call(c, Callback.Start);
+        }
+        startingNow.Clear();
+    }
+
+    public void RunFixedUpdates() => RunList(fixedUpdaters, Callback.FixedUpdate);
+    public void RunUpdates() => RunList(updaters, Callback.Update);
+    public void RunLateUpdates() => RunList(lateUpdaters, Callback.LateUpdate);
+
+    private void RunList(List<Component> list, Callback cb)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.started && !c.destroyed && c.isActiveAndEnabled) Call(c, cb);
+        }
+    }
+
+    /// <summary>Drops destroyed components from the per-frame lists; runs at the end of a frame that destroyed something.</summary>
+    public void Compact()
+    {
+        if (!listsDirty) return;
+        listsDirty = false;
+        updaters.RemoveAll(static c => c.destroyed);
+        fixedUpdaters.RemoveAll(static c => c.destroyed);
+        lateUpdaters.RemoveAll(static c => c.destroyed);
+        pendingStart.RemoveAll(static c => c.destroyed);
+    }
+
+    public int UpdaterCount => updaters.Count;
+
+    public void Call(Component c, Callback cb)
+    {
+        try
+        {
+            switch (cb)
+            {
+                case Callback.Awake: c.Awake(); break;
+                case Callback.OnEnable: c.OnEnable(); break;
+                case Callback.Start: c.Start(); break;
+                case Callback.FixedUpdate: c.FixedUpdate(); break;
+                case Callback.Update: c.Update(); break;
+                case Callback.LateUpdate: c.LateUpdate(); break;
+                case Callback.OnDisable: c.OnDisable(); break;
+                case Callback.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportException(c, cb.ToString(), e);
+        }
+    }
+
+    /// <summary>One error line naming the component, its object and the callback; the loop goes on.</summary>
+    public static void ReportException(Component c, string callback, Exception e)
+    {
+        Debug.LogError($"{e.GetType().Name} in {c.GetType().Name}.{callback} on \"{c.Owner?.name}\": {e.Message}{FirstFrame(e)}");
+    }
+
+    private static string FirstFrame(Exception e)
+    {
+        var st = e.StackTrace;
+        if (string.IsNullOrEmpty(st)) return "";
+        int nl = st.IndexOf('\n');
+        return " |" + (nl < 0 ? st : st[..nl]).TrimEnd();
+    }
+}
+
+/// <summary>The engine's component callbacks.</summary>
+internal enum Callback { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy }

@@ -1,0 +1,225 @@
+using System.Numerics;
+
+namespace Ironshift.Engine;
+
+/// <summary>Options of a program: the seed, the preference store, the host application and the devices.</summary>
+public sealed class RuntimeOptions
+{
+    public int Seed { get; init; } = 1;
+    public IPreferenceStore? Prefs { get; init; }
+    public IHostApplication? Host { get; init; }
+    public IAudioDevice? Audio { get; init; }
+    public IPlatform? Platform { get; init; }
+}
+
+/// <summary>
+/// One program: its clock, scheduler, scene, physics, saved preferences, input, host link, audio and class-wide state.
+/// Frame runs one frame in the engine's order. Static game-facing APIs (Time, Debug, PlayerPrefs…) reach the program
+/// current on the calling thread.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? current;
+
+    private readonly List<EngineObject> destroyQueue = new(64);
+    private object?[] classWide = new object?[64];
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        var previous = current;
+        current = this;
+        try
+        {
+            Time = new TimeState();
+            Log = new Log(() => Time.frameCount);
+            Random = new SeededRandom(options.Seed);
+            Seed = options.Seed;
+            Scene = new SceneState();
+            Lifecycle = new Lifecycle(this);
+            Scheduler = new Scheduler(this);
+            Scenes = new SceneLoader(this);
+            Prefs = options.Prefs ?? new MemoryPreferenceStore();
+            Platform = options.Platform ?? new RecordingPlatform();
+            Input = new InputState();
+            Host = new HostLink(this, options.Host ?? new RecordingHost());
+            Audio = new AudioSystem(options.Audio ?? new SilentAudioDevice());
+            Physics = new PhysicsWorld(this);
+            Ui = new EventSystem(this);
+        }
+        finally
+        {
+            current = previous ?? this;
+        }
+    }
+
+    /// <summary>The program the calling thread is running; set by whoever drives the frames.</summary>
+    public static Runtime Current
+    {
+        get => current ?? throw new InvalidOperationException("No engine program is running on this thread");
+        set => current = value;
+    }
+
+    public static bool HasCurrent => current is not null;
+
+    /// <summary>Makes this program current on the calling thread.</summary>
+    public Runtime Enter()
+    {
+        current = this;
+        return this;
+    }
+
+    public int Seed { get; }
+    internal TimeState Time { get; }
+    public Log Log { get; }
+    internal SeededRandom Random { get; }
+    internal SceneState Scene { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal Scheduler Scheduler { get; }
+    public SceneLoader Scenes { get; }
+    public IPreferenceStore Prefs { get; }
+    public IPlatform Platform { get; }
+    public InputState Input { get; }
+    public HostLink Host { get; }
+    public AudioSystem Audio { get; }
+    public PhysicsWorld Physics { get; }
+    public EventSystem Ui { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    internal object?[] ClassWideSlots => classWide;
+
+    internal object?[] GrowClassWide(int size)
+    {
+        Array.Resize(ref classWide, Math.Max(size, classWide.Length * 2));
+        return classWide;
+    }
+
+    internal void RequestQuit() => QuitRequested = true;
+
+    public string ActiveSceneName => Scene.ActiveSceneName;
+
+    public int ObjectCount => Scene.ObjectCount;
+
+    public int UpdatingComponentCount => Lifecycle.UpdaterCount;
+
+    public int RunningSequenceCount => Scheduler.RunningCount;
+
+    /// <summary>Every live object in creation order, active or not.</summary>
+    public IEnumerable<GameObject> AllObjects() => Scene.AllObjects();
+
+    /// <summary>Visits every live object without allocating (renderers use it every frame).</summary>
+    public void ForEachObject<TState>(TState state, Action<GameObject, TState> visit) => Scene.ForEach(state, visit);
+
+    /// <summary>Replaces the scene now; use between frames (start-up, tests).</summary>
+    public void LoadScene(string name)
+    {
+        Enter();
+        Scenes.LoadNow(name);
+    }
+
+    /// <summary>
+    /// Runs one frame: host messages, input and pointer routing; fixed steps (FixedUpdate, physics, contacts); Start of new
+    /// components; Update; resumed sequences and due delayed calls; LateUpdate; end of frame (destructions, scene load,
+    /// saved preferences written).
+    /// </summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        Enter();
+        var t = Time;
+        t.unscaledDeltaTime = Math.Clamp(realDeltaSeconds, 0f, TimeState.MaximumDeltaTime);
+        t.deltaTime = t.unscaledDeltaTime * t.timeScale;
+        t.unscaledTimeD += t.unscaledDeltaTime;
+        t.timeD += t.deltaTime;
+
+        Host.DeliverPending();
+        Input.BeginFrame();
+        Ui.ProcessPointer();
+        Scenes.AdvanceAsync();
+
+        t.accumulator += t.deltaTime;
+        int steps = 0;
+        while (t.accumulator >= t.fixedDeltaTime - 1e-7 && steps < 8)
+        {
+            t.accumulator -= t.fixedDeltaTime;
+            t.fixedTimeD += t.fixedDeltaTime;
+            steps++;
+            t.inFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                Scheduler.RunFixedWaits();
+                Physics.Step(t.fixedDeltaTime);
+                Physics.DispatchEvents();
+            }
+            finally
+            {
+                t.inFixedStep = false;
+            }
+        }
+        if (steps == 8) t.accumulator = 0;
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Scheduler.RunDue();
+        Lifecycle.RunLateUpdates();
+        Audio.EndFrame();
+
+        EndOfFrame();
+        t.frameCount++;
+    }
+
+    internal void Destroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) Scheduler.DestroyLater(obj, delay);
+        else DestroyAtEndOfFrame(obj);
+    }
+
+    internal void DestroyAtEndOfFrame(EngineObject obj)
+    {
+        if (!obj.destroyed) destroyQueue.Add(obj);
+    }
+
+    private void EndOfFrame()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++) Lifecycle.DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        AfterDestroy();
+        Scenes.ApplyPending();
+        Prefs.Commit();
+    }
+
+    internal void AfterDestroy()
+    {
+        Lifecycle.Compact();
+        Scene.Compact();
+        Physics.AfterDestroy();
+    }
+
+    internal GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        Lifecycle.BeginDeferAwake();
+        GameObject go;
+        try
+        {
+            go = template.Build();
+            go.name = template.Name;
+            if (parent is not null) go.transform.SetParent(parent, false);
+            if (position is { } p) go.transform.position = p;
+            if (rotation is { } r) go.transform.rotation = r;
+        }
+        finally
+        {
+            Lifecycle.EndDeferAwake();
+        }
+        return go;
+    }
+
+    public void Dispose()
+    {
+        Physics.Dispose();
+        Audio.Dispose();
+        if (current == this) current = null;
+    }
+}

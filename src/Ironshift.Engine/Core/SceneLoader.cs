@@ -1,0 +1,108 @@
+namespace Ironshift.Engine;
+
+/// <summary>The registry of scenes and the pending load of the running program.</summary>
+public sealed class SceneLoader
+{
+    private readonly Runtime runtime;
+    private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
+    private string? pending;
+    private AsyncOperation? pendingAsync;
+
+    internal SceneLoader(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>When true (the desktop), asynchronous loads prepare on a worker thread; when false (tests) they prepare on the main thread so runs replay exactly.</summary>
+    public bool PrepareOnWorkerThread { get; set; }
+
+    /// <summary>Frames an asynchronous load takes at least, so that its progress bar is seen moving.</summary>
+    public int MinimumAsyncFrames { get; set; } = 10;
+
+    public void Register(SceneDefinition scene) => scenes[scene.Name] = scene;
+
+    public bool Has(string name) => scenes.ContainsKey(name);
+
+    public IEnumerable<string> Names => scenes.Keys;
+
+    internal void RequestLoad(string name)
+    {
+        if (!scenes.ContainsKey(name))
+        {
+            Debug.LogError($"Scene '{name}' couldn't be loaded because it is not a scene of this game");
+            return;
+        }
+        pending = name;
+    }
+
+    internal AsyncOperation? RequestLoadAsync(string name)
+    {
+        if (!scenes.TryGetValue(name, out var def))
+        {
+            Debug.LogError($"Scene '{name}' couldn't be loaded because it is not a scene of this game");
+            return null;
+        }
+        var op = new AsyncOperation(name);
+        if (PrepareOnWorkerThread) op.preparation = Task.Run(def.Prepare);
+        pendingAsync = op;
+        return op;
+    }
+
+    /// <summary>Advances an asynchronous load; runs at the start of each frame.</summary>
+    internal void AdvanceAsync()
+    {
+        var op = pendingAsync;
+        if (op is null) return;
+        op.framesPreparing++;
+        if (op.preparation is null && op.framesPreparing == 1 && !PrepareOnWorkerThread)
+            scenes[op.SceneName].Prepare();
+        bool prepared = op.preparation is null || op.preparation.IsCompleted;
+        if (op.preparation is { IsFaulted: true })
+        {
+            Debug.LogError($"Scene '{op.SceneName}' failed to prepare: {op.preparation.Exception?.GetBaseException().Message}");
+            pendingAsync = null;
+            op.isDone = true;
+            return;
+        }
+        float byFrames = Math.Min(1f, op.framesPreparing / (float)Math.Max(1, MinimumAsyncFrames));
+        op.progress = prepared ? 0.9f * byFrames : Math.Min(0.85f, 0.9f * byFrames);
+        if (prepared && byFrames >= 1f && op.allowSceneActivation && pending is null)
+            pending = op.SceneName;
+    }
+
+    /// <summary>Runs a requested load; called at the end of the frame.</summary>
+    internal void ApplyPending()
+    {
+        if (pending is null) return;
+        var name = pending;
+        pending = null;
+        var op = pendingAsync is { } a && a.SceneName == name ? a : null;
+        if (op is not null) pendingAsync = null;
+        LoadNow(name);
+        if (op is not null) { op.progress = 1f; op.isDone = true; }
+    }
+
+    /// <summary>Replaces the scene at once (between frames only).</summary>
+    public void LoadNow(string name)
+    {
+        if (!scenes.TryGetValue(name, out var def))
+        {
+            Debug.LogError($"Scene '{name}' couldn't be loaded because it is not a scene of this game");
+            return;
+        }
+        foreach (var root in runtime.Scene.SceneRoots()) runtime.Lifecycle.DestroyNow(root);
+        runtime.AfterDestroy();
+        runtime.Scene.ActiveSceneName = name;
+        def.Prepare();
+        runtime.Lifecycle.BeginDeferAwake();
+        try
+        {
+            def.Build();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Scene '{name}' failed to build: {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            runtime.Lifecycle.EndDeferAwake();
+        }
+    }
+}

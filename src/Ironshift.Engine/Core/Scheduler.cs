@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Ironshift.Engine;
+
+/// <summary>
+/// Timed sequences and delayed calls of the whole program on one queue: entries ordered by due time, then by order of
+/// scheduling, cancelled by token. Game-time entries stand still at time scale 0; one-frame waits go on. Main thread only.
+/// </summary>
+internal sealed class Scheduler(Runtime runtime)
+{
+    private struct Entry
+    {
+        public double Due;
+        public long Seq;
+        public object Target;
+        public int Token;
+    }
+
+    private sealed class DelayedCall
+    {
+        public required Component Owner;
+        public required string Method;
+        public required MethodInfo? Info;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    private sealed class DelayedDestroy
+    {
+        public required EngineObject Target;
+    }
+
+    private readonly PriorityQueue<Entry, (double, long)> gameTime = new();
+    private readonly PriorityQueue<Entry, (double, long)> realTime = new();
+    private List<Coroutine> nextFrame = new(64);
+    private List<Coroutine> thisFrame = new(64);
+    private readonly List<Coroutine> polling = new(16);
+    private readonly List<Coroutine> pollingNow = new(16);
+    private readonly List<Coroutine> fixedWaiters = new(16);
+    private readonly List<Coroutine> fixedNow = new(16);
+    private readonly List<Coroutine> running = new(64);
+    private readonly List<DelayedCall> calls = new(32);
+    private long seq;
+
+    public int RunningCount => running.Count;
+
+    public Coroutine Start(Component owner, IEnumerator routine)
+    {
+        if (!owner.gameObject.activeInHierarchyCached)
+        {
+            Debug.LogError($"Coroutine couldn't be started because \"{owner.name}\" is inactive ({owner.GetType().Name})");
+            var dead = new Coroutine(owner, routine) { IsRunning = false };
+            return dead;
+        }
+        var co = new Coroutine(owner, routine);
+        running.Add(co);
+        Step(co);
+        return co;
+    }
+
+    public void Stop(Coroutine co)
+    {
+        if (!co.IsRunning) return;
+        co.IsRunning = false;
+        co.token++;
+        co.stack.Clear();
+        running.Remove(co);
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+            if (running[i].Owner == owner) Stop(running[i]);
+    }
+
+    public void Invoke(Component owner, string method, float delay, float repeat)
+    {
+        var info = NamedOperations.FindNoArgument(owner.GetType(), method);
+        if (info is null)
+        {
+            Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
+            return;
+        }
+        var call = new DelayedCall { Owner = owner, Method = method, Info = info, Repeat = repeat };
+        calls.Add(call);
+        Push(gameTime, runtime.Time.timeD + Math.Max(0f, delay), call, 0);
+    }
+
+    public void CancelInvoke(Component owner, string? method)
+    {
+        for (int i = calls.Count - 1; i >= 0; i--)
+        {
+            var c = calls[i];
+            if (c.Owner == owner && (method is null || c.Method == method))
+            {
+                c.Cancelled = true;
+                calls.RemoveAt(i);
+            }
+        }
+    }
+
+    public bool IsInvoking(Component owner, string method)
+    {
+        foreach (var c in calls) if (c.Owner == owner && c.Method == method) return true;
+        return false;
+    }
+
+    public void DestroyLater(EngineObject target, float delay)
+        => Push(gameTime, runtime.Time.timeD + delay, new DelayedDestroy { Target = target }, 0);
+
+    private void Push(PriorityQueue<Entry, (double, long)> q, double due, object target, int token)
+    {
+        var s = seq++;
+        q.Enqueue(new Entry { Due = due, Seq = s, Target = target, Token = token }, (due, s));
+    }
+
+    /// <summary>Resumes sequences waiting for a physics step; runs after each step's FixedUpdate.</summary>
+    public void RunFixedWaits()
+    {
+        if (fixedWaiters.Count == 0) return;
+        fixedNow.AddRange(fixedWaiters);
+        fixedWaiters.Clear();
+        foreach (var co in fixedNow) if (co.IsRunning) Step(co);
+        fixedNow.Clear();
+    }
+
+    /// <summary>Resumes one-frame waits, then due game-time and real-time entries in due order; runs after Update.</summary>
+    public void RunDue()
+    {
+        (thisFrame, nextFrame) = (nextFrame, thisFrame);
+        for (int i = 0; i < thisFrame.Count; i++)
+        {
+            var co = thisFrame[i];
+            if (co.IsRunning) Step(co);
+        }
+        thisFrame.Clear();
+
+        if (polling.Count > 0)
+        {
+            pollingNow.AddRange(polling);
+            polling.Clear();
+            foreach (var co in pollingNow)
+            {
+                if (!co.IsRunning) continue;
+                if (IsStillWaiting(co)) polling.Add(co);
+                else { co.waitingOn = null; Step(co); }
+            }
+            pollingNow.Clear();
+        }
+
+        RunQueue(gameTime, runtime.Time.timeD);
+        RunQueue(realTime, runtime.Time.unscaledTimeD);
+    }
+
+    private void RunQueue(PriorityQueue<Entry, (double, long)> q, double now)
+    {
+        while (q.TryPeek(out var e, out _) && e.Due <= now)
+        {
+            q.Dequeue();
+            switch (e.Target)
+            {
+                case Coroutine co when co.IsRunning && co.token == e.Token:
+                    Step(co);
+                    break;
+                case DelayedCall call when !call.Cancelled:
+                    RunCall(call, now);
+                    break;
+                case DelayedDestroy d:
+                    runtime.DestroyAtEndOfFrame(d.Target);
+                    break;
+            }
+        }
+    }
+
+    private void RunCall(DelayedCall call, double now)
+    {
+        if (call.Owner.destroyed) { calls.Remove(call); return; }
+        if (call.Repeat > 0) Push(gameTime, now + call.Repeat, call, 0);
+        else calls.Remove(call);
+        try
+        {
+            NamedOperations.CallUnwrapped(call.Info!, call.Owner, null);
+        }
+        catch (Exception ex)
+        {
+            Lifecycle.ReportException(call.Owner, call.Method, ex);
+        }
+    }
+
+    private static bool IsStillWaiting(Coroutine co) => co.waitingOn switch
+    {
+        Coroutine other => other.IsRunning,
+        WaitUntil w => !w.Condition(),
+        AsyncOperation op => !op.isDone,
+        _ => false,
+    };
+
+    /// <summary>Runs a sequence to its next wait and files it under what it waits for.</summary>
+    private void Step(Coroutine co)
+    {
+        var owner = co.Owner;
+        if (owner.destroyed || !owner.Owner!.activeInHierarchyCached) { Stop(co); return; }
+        while (co.IsRunning)
+        {
+            var top = co.stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                Lifecycle.ReportException(owner, "coroutine", ex);
+                Stop(co);
+                return;
+            }
+            if (!co.IsRunning) return;
+            if (!more)
+            {
+                co.stack.Pop();
+                if (co.stack.Count == 0) { Stop(co); return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    nextFrame.Add(co);
+                    return;
+                case WaitForSeconds w:
+                    Push(gameTime, runtime.Time.timeD + Math.Max(0f, w.Seconds), co, co.token);
+                    return;
+                case WaitForSecondsRealtime r:
+                    Push(realTime, runtime.Time.unscaledTimeD + Math.Max(0f, r.Seconds), co, co.token);
+                    return;
+                case WaitForFixedUpdate:
+                    fixedWaiters.Add(co);
+                    return;
+                case IEnumerator nested:
+                    co.stack.Push(nested);
+                    continue;
+                case Coroutine or WaitUntil or AsyncOperation:
+                    co.waitingOn = top.Current;
+                    if (!IsStillWaiting(co)) { co.waitingOn = null; continue; }
+                    polling.Add(co);
+                    return;
+                default:
+                    nextFrame.Add(co);
+                    return;
+            }
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Ironshift.Engine;
+
+/// <summary>Placeholder until the generated mesh data lands.</summary>
+public sealed class Mesh;
