@@ -1,0 +1,19 @@
+namespace Ironshift.Engine;
+
+/// <summary>The look a button or toggle shows right now; the desktop picks colours from it.</summary>
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
+
+/// <summary>A widget the pointer can press: interactable, a target graphic and its state.</summary>
+public abstract class Selectable : Component
+{
+    public bool interactable { get; set; } = true;
+    public Graphic? targetGraphic { get; set; }
+    public SelectionState state { get; internal set; } = SelectionState.Normal;
+    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+
+    /// <summary>The pointer went down on this widget.</summary>
+    protected internal virtual void OnPointerDown() { }
+
+    /// <summary>The pointer went up; inside tells whether it is still over the widget.</summary>
+    protected internal virtual void OnPointerUp(bool inside) { }
+}
