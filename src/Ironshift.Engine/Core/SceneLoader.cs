@@ -50,6 +50,12 @@ public sealed class SceneLoader
     {
         var op = pendingAsync;
         if (op is null) return;
+        // The bar shows 0.9 for at least one frame before the scene replaces it.
+        if (op.progress >= 0.9f)
+        {
+            if (op.allowSceneActivation && pending is null) pending = op.SceneName;
+            return;
+        }
         op.framesPreparing++;
         if (op.preparation is null && op.framesPreparing == 1 && !PrepareOnWorkerThread)
             scenes[op.SceneName].Prepare();
@@ -63,8 +69,6 @@ public sealed class SceneLoader
         }
         float byFrames = Math.Min(1f, op.framesPreparing / (float)Math.Max(1, MinimumAsyncFrames));
         op.progress = prepared ? 0.9f * byFrames : Math.Min(0.85f, 0.9f * byFrames);
-        if (prepared && byFrames >= 1f && op.allowSceneActivation && pending is null)
-            pending = op.SceneName;
     }
 
     /// <summary>Runs a requested load; called at the end of the frame.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironshift.Engine.Rendering;
+namespace Ironshift.Engine;
 
 /// <summary>Meshes made of flat faces: boxes, wedges, quads and flat grids.</summary>
 internal static class BlockMeshes

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironshift.Engine.Rendering;
+namespace Ironshift.Engine;
 
 /// <summary>
 /// An axis-aligned box given by its centre and half-size; used for mesh bounds and culling, on any thread.

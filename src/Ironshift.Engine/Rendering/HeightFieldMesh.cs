@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironshift.Engine.Rendering;
+namespace Ironshift.Engine;
 
 /// <summary>Terrain from a grid of height samples, built with plain loops because a level's ground is 129 × 129 samples.</summary>
 internal static class HeightFieldMesh

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironshift.Engine.Rendering;
+namespace Ironshift.Engine;
 
 /// <summary>Spheres made by subdividing an icosahedron, and the faceted rocks made from them.</summary>
 internal static class IcosphereMeshes

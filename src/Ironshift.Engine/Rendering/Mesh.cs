@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironshift.Engine.Rendering;
+namespace Ironshift.Engine;
 
 /// <summary>
 /// Triangle mesh data generated in code: positions, normals, optional texture coordinates and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironshift.Engine.Rendering;
+namespace Ironshift.Engine;
 
 /// <summary>Growable vertex and index lists the factory's builders fill before making a <see cref="Mesh"/>.</summary>
 internal sealed class MeshBuilder(int vertexCapacity, int triangleCapacity)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironshift.Engine.Rendering;
+namespace Ironshift.Engine;
 
 /// <summary>Merges transformed, coloured parts into one mesh so that a tank or a building is a single draw.</summary>
 internal static class MeshCombiner

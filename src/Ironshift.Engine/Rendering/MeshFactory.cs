@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironshift.Engine.Rendering;
+namespace Ironshift.Engine;
 
 /// <summary>
 /// Builds the game's primitive meshes in code. Every builder is deterministic (same arguments, same

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironshift.Engine.Rendering;
+namespace Ironshift.Engine;
 
 /// <summary>Surfaces of revolution around the Y axis: cylinders, cones, spheres, capsules and tori.</summary>
 internal static class RevolvedMeshes

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironshift.Engine.Rendering;
 
 namespace Ironshift.Engine.Tests.Rendering;
 

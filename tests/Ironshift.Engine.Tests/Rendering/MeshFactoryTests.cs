@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironshift.Engine.Rendering;
 using static Ironshift.Engine.Tests.Rendering.MeshFactoryCases;
 
 namespace Ironshift.Engine.Tests.Rendering;

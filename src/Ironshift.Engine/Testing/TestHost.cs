@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace Ironshift.Engine.Testing;
+
+/// <summary>
+/// A whole program for tests: an in-memory preference store, a recording host, a recording audio device, and frames of a
+/// fixed 1/60 s. An error line in the log fails the test at Dispose (or at AssertNoErrors) unless the test expected it.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly MemoryLogSink log = new();
+    private readonly List<string> expectedErrors = new();
+    private readonly List<(Key Key, int FramesLeft)> heldKeys = new();
+    private bool disposed;
+
+    public TestHost(int seed = 1, IEnumerable<SceneDefinition>? scenes = null, MemoryPreferenceStore? prefs = null)
+    {
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Host = new RecordingHost();
+        Audio = new RecordingAudioDevice();
+        Platform = new RecordingPlatform();
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Prefs, Host = Host, Audio = Audio, Platform = Platform });
+        Runtime.Log.AddSink(log);
+        if (scenes is not null)
+            foreach (var s in scenes) Runtime.Scenes.Register(s);
+        Runtime.Enter();
+    }
+
+    public Runtime Runtime { get; }
+    public MemoryPreferenceStore Prefs { get; }
+    public RecordingHost Host { get; }
+    public RecordingAudioDevice Audio { get; }
+    public RecordingPlatform Platform { get; }
+
+    public IReadOnlyList<LogLine> Log => log.Lines;
+
+    /// <summary>Every log line's text, in order.</summary>
+    public IEnumerable<string> LogTexts => log.Lines.Select(l => l.Text);
+
+    public bool Logged(string text) => log.Lines.Any(l => l.Text == text);
+
+    public bool LoggedContaining(string part) => log.Lines.Any(l => l.Text.Contains(part, StringComparison.Ordinal));
+
+    public int CountLogged(string text) => log.Lines.Count(l => l.Text == text);
+
+    /// <summary>Error lines containing this text are expected and do not fail the test.</summary>
+    public TestHost ExpectError(string containing)
+    {
+        expectedErrors.Add(containing);
+        return this;
+    }
+
+    public IEnumerable<LogLine> UnexpectedErrors =>
+        log.Lines.Where(l => l.Level == LogLevel.Error && !expectedErrors.Any(e => l.Text.Contains(e, StringComparison.Ordinal)));
+
+    public void AssertNoErrors()
+    {
+        var bad = UnexpectedErrors.ToList();
+        if (bad.Count > 0)
+            throw new InvalidOperationException("Unexpected error lines in the log:\n" + string.Join("\n", bad.Select(b => $"  [frame {b.Frame}] {b.Text}")));
+    }
+
+    public void Register(SceneDefinition scene) => Runtime.Scenes.Register(scene);
+
+    /// <summary>Loads a scene now, as at program start.</summary>
+    public TestHost Load(string scene)
+    {
+        Runtime.LoadScene(scene);
+        return this;
+    }
+
+    /// <summary>Runs code with this program current (to build objects by hand).</summary>
+    public T Do<T>(Func<T> action)
+    {
+        Runtime.Enter();
+        return action();
+    }
+
+    public void Do(Action action)
+    {
+        Runtime.Enter();
+        action();
+    }
+
+    public void Frames(int n = 1)
+    {
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    public void Frame()
+    {
+        Runtime.Enter();
+        for (int i = heldKeys.Count - 1; i >= 0; i--)
+        {
+            var (k, left) = heldKeys[i];
+            if (left <= 0)
+            {
+                Runtime.Input.SetKey(k, false);
+                heldKeys.RemoveAt(i);
+            }
+            else heldKeys[i] = (k, left - 1);
+        }
+        Runtime.Frame(FrameSeconds);
+    }
+
+    /// <summary>Steps whole frames until at least this much real time (and game time at scale 1) has passed.</summary>
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+
+    /// <summary>Steps frames until the condition holds; false when it did not within the limit.</summary>
+    public bool Until(Func<bool> condition, float maxSeconds = 30f)
+    {
+        int limit = (int)MathF.Ceiling(maxSeconds / FrameSeconds);
+        for (int i = 0; i < limit; i++)
+        {
+            Runtime.Enter();
+            if (condition()) return true;
+            Frame();
+        }
+        Runtime.Enter();
+        return condition();
+    }
+
+    /// <summary>Clicks the active, interactable button or toggle whose object has this name (or path "Panel/back").</summary>
+    public void Click(string nameOrPath)
+    {
+        Runtime.Enter();
+        var target = FindSelectable(nameOrPath)
+            ?? throw new InvalidOperationException($"No active, interactable button or toggle named \"{nameOrPath}\"");
+        switch (target)
+        {
+            case Button b: b.Press(); break;
+            case Toggle t: t.Press(); break;
+            default: throw new InvalidOperationException($"\"{nameOrPath}\" is not a button or toggle");
+        }
+    }
+
+    /// <summary>True when an active, interactable button or toggle of this name exists.</summary>
+    public bool CanClick(string nameOrPath)
+    {
+        Runtime.Enter();
+        return FindSelectable(nameOrPath) is not null;
+    }
+
+    public Selectable? FindSelectable(string nameOrPath)
+    {
+        Runtime.Enter();
+        return SelectableFinder.Find(Runtime, nameOrPath);
+    }
+
+    /// <summary>Holds a key for this many frames (default one), from the next frame on.</summary>
+    public void Key(Key key, int frames = 1)
+    {
+        Runtime.Input.SetKey(key, true);
+        heldKeys.Add((key, frames));
+    }
+
+    public void KeyDown(Key key) => Runtime.Input.SetKey(key, true);
+
+    public void KeyUp(Key key) => Runtime.Input.SetKey(key, false);
+
+    /// <summary>Sets every joystick widget in the scene (or the one named) to this vector until changed.</summary>
+    public void Stick(float x, float y, string? joystickName = null)
+    {
+        Runtime.Enter();
+        foreach (var go in Runtime.AllObjects())
+        {
+            if (joystickName is not null && go.name != joystickName) continue;
+            go.GetComponent<Joystick>()?.SetInput(new Vector2(x, y));
+        }
+    }
+
+    public void OnScreenAxis(string name, float value) => Runtime.Input.OnScreen.Set(name, value);
+
+    public void CrossPlatformAxis(string name, float value) => Runtime.Input.CrossPlatform.Set(name, value);
+
+    /// <summary>Queues a host message, delivered at the start of the next frame as the phone's are.</summary>
+    public void SendHost(string objectName, string method, string argument = "") => Runtime.Host.Send(objectName, method, argument);
+
+    public GameObject? Find(string nameOrPath)
+    {
+        Runtime.Enter();
+        return GameObject.Find(nameOrPath);
+    }
+
+    public GameObject Get(string nameOrPath) => Find(nameOrPath) ?? throw new InvalidOperationException($"No active object \"{nameOrPath}\"");
+
+    /// <summary>The first object with that name, active or not.</summary>
+    public GameObject? FindAny(string name)
+    {
+        Runtime.Enter();
+        return Runtime.AllObjects().FirstOrDefault(g => g.name == name);
+    }
+
+    public T? FindComponent<T>() where T : Component
+    {
+        Runtime.Enter();
+        foreach (var go in Runtime.AllObjects())
+            if (go.GetComponent<T>() is { } c) return c;
+        return null;
+    }
+
+    public int? PrefInt(string key) => Prefs.TryGetInt(key, out var v) ? v : null;
+
+    public string? PrefString(string key) => Prefs.TryGetString(key, out var v) ? v : null;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Runtime.Dispose();
+        AssertNoErrors();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Ironshift.Game;
+
+/// <summary>Tags and object names the game compares exactly.</summary>
+public static class Tags
+{
+    public const string Enemy = "Enemy";
+    public const string Player = "Player";
+    /// <summary>The ground object's name; impacts on it leave burn marks.</summary>
+    public const string TerrainName = "Terrain";
+}
