@@ -1,11 +1,57 @@
+using Ironshift.Desktop.Scripting;
+
 namespace Ironshift.Desktop;
 
-/// <summary>The executable's entry point.</summary>
+/// <summary>The executable's entry point: parses the options and runs the game in its window or headless.</summary>
 public static class Program
 {
+    internal const string NoDisplayMessage = "no display: run under a desktop session or xvfb-run";
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Ironshift: the window is not built yet");
-        return args.Length == 0 ? 1 : 2;
+        if (!ProgramOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Ironshift: {error}");
+            Console.Error.WriteLine(ProgramOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(ProgramOptions.Usage);
+            return 0;
+        }
+        if (!SceneCatalog.All().Any(s => s.Name == options.Scene))
+        {
+            Console.Error.WriteLine($"Ironshift: no scene named \"{options.Scene}\"; scenes: {string.Join(", ", SceneCatalog.All().Select(s => s.Name))}");
+            return 2;
+        }
+        ScenarioScript? script = null;
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                script = ScenarioScript.Load(options.ScriptPath);
+            }
+            catch (Exception e) when (e is ScenarioParseException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Ironshift: {e.Message}");
+                return 2;
+            }
+        }
+        if (options.Headless)
+        {
+            if (script is null && options.Frames == 0 && options.BenchFrames == 0)
+            {
+                Console.Error.WriteLine("Ironshift: --headless needs --script, --frames or --bench-frames to know when to stop");
+                return 2;
+            }
+            return new HeadlessRunner(options, script).Run();
+        }
+        if (!WindowRunner.DisplayAvailable())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+        return new WindowRunner(options, script).Run();
     }
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Ironshift.Desktop.UI;
+using Ironshift.Engine;
+using Raylib_cs;
+using EngineColor = Ironshift.Engine.Color;
+
+namespace Ironshift.Desktop.Host;
+
+/// <summary>Draws the simulated host's overlay over everything (a dimmed game, a card, its buttons) and finds the button under the mouse.</summary>
+internal sealed class HostOverlayView
+{
+    private static readonly string[] digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+    private static readonly EngineColor Card = new(0.10f, 0.13f, 0.18f, 0.97f);
+    private static readonly EngineColor Screen = new(0.03f, 0.04f, 0.06f, 1f);
+    private static readonly EngineColor Muted = new(0.72f, 0.76f, 0.82f);
+    private static readonly EngineColor Good = new(0.30f, 0.82f, 0.40f);
+    private readonly UiFont font;
+
+    public HostOverlayView(UiFont font) => this.font = font;
+
+    public void Draw(HostOverlay overlay, UiScale scale, Vector2 pointer)
+    {
+        Raylib.DrawRectangle(0, 0, scale.WindowWidth, scale.WindowHeight, new Raylib_cs.Color(0, 0, 0, 160));
+        var card = scale.ToScreen(overlay.Card);
+        float s = scale.Scale;
+        Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y + 10 * s, card.Width, card.Height), 0.06f, 10, new Raylib_cs.Color(0, 0, 0, 90));
+        Raylib.DrawRectangleRounded(card, 0.06f, 10, WidgetLook.ToRaylib(Card));
+        Raylib.DrawRectangleRoundedLinesEx(card, 0.06f, 10, 2 * s, WidgetLook.ToRaylib(WidgetLook.PanelEdge));
+        var title = new Rectangle(card.X + 48 * s, card.Y + 36 * s, card.Width - 190 * s, 70 * s);
+        font.DrawBlock(overlay.Title, title, 52 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, true);
+
+        if (overlay.Kind == HostOverlayKind.RewardVideo) DrawVideo(overlay, card, s);
+        else
+        {
+            var body = new Rectangle(card.X + 48 * s, card.Y + 130 * s, card.Width - 96 * s, card.Height - 200 * s);
+            if (overlay.Kind == HostOverlayKind.Advert)
+            {
+                var banner = new Rectangle(body.X, body.Y, body.Width, body.Height * 0.62f);
+                Raylib.DrawRectangleRounded(banner, 0.08f, 8, WidgetLook.ToRaylib(new EngineColor(0.96f, 0.62f, 0.16f)));
+                font.DrawBlock("Ironshift", banner, 96 * s, TextAnchor.MiddleCenter, WidgetLook.ToRaylib(WidgetLook.Ink), false, true);
+                body = new Rectangle(body.X, banner.Y + banner.Height + 24 * s, body.Width, body.Height - banner.Height - 24 * s);
+            }
+            font.DrawBlock(overlay.Body, body, 36 * s, TextAnchor.UpperLeft, WidgetLook.ToRaylib(Muted), false, false);
+        }
+
+        string? hover = overlay.ButtonAt(pointer);
+        foreach (var (name, label, rect) in overlay.Buttons)
+        {
+            var r = scale.ToScreen(rect);
+            bool over = hover == name;
+            if (name == HostOverlay.Close)
+            {
+                var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                Raylib.DrawCircleV(c, r.Width / 2, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, over ? 0.22f : 0.1f)));
+                var inner = new Rectangle(r.X + r.Width * 0.28f, r.Y + r.Height * 0.28f, r.Width * 0.44f, r.Height * 0.44f);
+                IconSet.Draw(IconSet.Close, inner, WidgetLook.ToRaylib(WidgetLook.Paper), default);
+                continue;
+            }
+            var face = name == HostOverlay.Yes ? WidgetLook.ButtonFace : new EngineColor(0.28f, 0.33f, 0.40f);
+            if (over) face = WidgetLook.Tint(face, SelectionState.Highlighted);
+            Raylib.DrawRectangleRounded(r, 0.4f, 10, WidgetLook.ToRaylib(face));
+            font.DrawBlock(label, r, 40 * s, TextAnchor.MiddleCenter, WidgetLook.ToRaylib(name == HostOverlay.Yes ? WidgetLook.Ink : WidgetLook.Paper), false, true);
+        }
+    }
+
+    private void DrawVideo(HostOverlay overlay, Rectangle card, float s)
+    {
+        var screen = new Rectangle(card.X + 48 * s, card.Y + 130 * s, card.Width - 96 * s, card.Height - 250 * s);
+        Raylib.DrawRectangleRounded(screen, 0.05f, 8, WidgetLook.ToRaylib(Screen));
+        // Moving stripes stand in for the video.
+        Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)screen.Width, (int)screen.Height);
+        float band = 90 * s, shift = overlay.Age * 120 * s % (band * 2);
+        for (float x = screen.X - screen.Height - band * 2 + shift; x < screen.X + screen.Width; x += band * 2)
+            IconSet.Quad(new Vector2(x, screen.Y + screen.Height), new Vector2(x + band, screen.Y + screen.Height), new Vector2(x + band + screen.Height, screen.Y), new Vector2(x + screen.Height, screen.Y), new Raylib_cs.Color(255, 255, 255, 10));
+        Raylib.EndScissorMode();
+        var centre = new Vector2(screen.X + screen.Width / 2, screen.Y + screen.Height / 2);
+        if (overlay.Rewarded)
+        {
+            Raylib.DrawCircleV(centre, 70 * s, WidgetLook.ToRaylib(Good));
+            IconSet.Draw(IconSet.Check, new Rectangle(centre.X - 40 * s, centre.Y - 40 * s, 80 * s, 80 * s), WidgetLook.ToRaylib(WidgetLook.Paper), default);
+        }
+        else
+        {
+            int left = (int)MathF.Ceiling(overlay.Remaining - 1e-4f);
+            Raylib.DrawRing(centre, 62 * s, 72 * s, -90, -90 + 360 * (overlay.Remaining / HostOverlay.RewardSeconds), 64, WidgetLook.ToRaylib(WidgetLook.ButtonFace));
+            font.DrawBlock(digits[Math.Clamp(left, 0, 9)], new Rectangle(centre.X - 60 * s, centre.Y - 60 * s, 120 * s, 120 * s), 80 * s, TextAnchor.MiddleCenter, WidgetLook.ToRaylib(WidgetLook.Paper), false, true);
+        }
+        var caption = new Rectangle(card.X + 48 * s, screen.Y + screen.Height + 20 * s, card.Width - 96 * s, 60 * s);
+        font.DrawBlock(overlay.Rewarded ? "Reward earned!" : overlay.Body, caption, 34 * s, TextAnchor.MiddleLeft,
+            WidgetLook.ToRaylib(overlay.Rewarded ? Good : Muted), false, overlay.Rewarded);
+        float progress = Math.Clamp(overlay.Age / HostOverlay.RewardSeconds, 0f, 1f);
+        var bar = new Rectangle(screen.X, screen.Y + screen.Height - 8 * s, screen.Width * progress, 8 * s);
+        Raylib.DrawRectangleRec(bar, WidgetLook.ToRaylib(WidgetLook.ButtonFace));
+    }
+}

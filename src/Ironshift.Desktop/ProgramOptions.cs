@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Ironshift.Desktop;
+
+/// <summary>The executable's command-line options, parsed once at start-up.</summary>
+internal sealed class ProgramOptions
+{
+    /// <summary>The scene a launch without --scene opens.</summary>
+    public const string DefaultScene = "Showroom";
+
+    public const string DefaultChannel = "Oppo";
+
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public string Scene { get; private set; } = DefaultScene;
+    public string? ScriptPath { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? LogPath { get; private set; }
+    public int Seed { get; private set; } = 1;
+    /// <summary>Quit after this many frames (0 = run until closed).</summary>
+    public int Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool Fullscreen { get; private set; }
+    public string Channel { get; private set; } = DefaultChannel;
+    public bool HostAdverts { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Help { get; private set; }
+    /// <summary>Measure this many frames after a warm-up and print the frame rate and allocations (0 = no benchmark).</summary>
+    public int BenchFrames { get; private set; }
+
+    public static string Usage => """
+        Usage: Ironshift [options]
+
+          --scene NAME        open this scene (default: Showroom)
+          --script FILE       run a scenario script, one line per frame step
+          --data-dir DIR      keep saved preferences in DIR instead of the user's data folder
+          --log FILE          also write the log to FILE
+          --seed N            seed of the game's random numbers (default 1)
+          --frames N          quit after N frames
+          --screenshot FILE   write a PNG of the last frame to FILE
+          --windowed WxH      window size in pixels (default 1280x720)
+          --fullscreen        start in borderless fullscreen (F11 or Alt+Enter toggles)
+          --channel WORD      channel word the simulated phone host answers to "Version" (default Oppo)
+          --host-adverts      show the simulated host's interstitial adverts instead of only logging them
+          --headless          run without a window (scripts and tests); frames step 1/60 s
+          --bench-frames N    measure N frames and print frames per second and bytes allocated per frame
+          --help              show this help
+        """;
+
+    /// <summary>Parses the arguments; on failure returns false with a message naming the bad option.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out ProgramOptions options, out string error)
+    {
+        options = new ProgramOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help": case "-h": options.Help = true; break;
+                case "--fullscreen": options.Fullscreen = true; break;
+                case "--host-adverts": options.HostAdverts = true; break;
+                case "--headless": options.Headless = true; break;
+                case "--scene":
+                case "--script":
+                case "--data-dir":
+                case "--log":
+                case "--screenshot":
+                case "--channel":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = $"{arg} needs a value"; return false; }
+                    if (arg == "--scene") options.Scene = v;
+                    else if (arg == "--script") options.ScriptPath = v;
+                    else if (arg == "--data-dir") options.DataDir = v;
+                    else if (arg == "--log") options.LogPath = v;
+                    else if (arg == "--screenshot") options.ScreenshotPath = v;
+                    else options.Channel = v;
+                    break;
+                }
+                case "--seed":
+                {
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) { error = "--seed needs a whole number"; return false; }
+                    options.Seed = seed;
+                    break;
+                }
+                case "--frames":
+                case "--bench-frames":
+                {
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0) { error = $"{arg} needs a positive whole number"; return false; }
+                    if (arg == "--frames") options.Frames = n; else options.BenchFrames = n;
+                    break;
+                }
+                case "--windowed":
+                {
+                    if (!TryParseSize(Value(), out int w, out int h)) { error = "--windowed needs a size such as 1280x720"; return false; }
+                    options.Width = w;
+                    options.Height = h;
+                    options.Fullscreen = false;
+                    break;
+                }
+                default:
+                    error = $"unknown option {arg}";
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text is null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= 320 && height >= 200 && width <= 16384 && height <= 16384;
+    }
+}

@@ -1,0 +1,347 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Raylib_cs;
+using EngineColor = Ironshift.Engine.Color;
+using EngineMaterial = Ironshift.Engine.Material;
+
+namespace Ironshift.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene from Camera.main: sky, lit meshes, blob shadows, transparent meshes and particles. The
+/// engine's world is left-handed (+Z forward) and OpenGL's right-handed, so the view mirrors Z and the cull face flips.
+/// Main thread, between BeginDrawing and EndDrawing; allocates nothing per frame once its lists have grown.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+
+    private static readonly EngineMaterial DefaultMaterial = new("Default", new EngineColor(0.72f, 0.72f, 0.72f));
+
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly Texture2D soft = SoftTexture.Create(64, 1f);
+    private readonly Texture2D blob = SoftTexture.Create(64, 2.2f);
+    private readonly Raylib_cs.Material material;
+    private readonly List<MeshRenderer> renderers = new(256);
+    private readonly List<Light> pointLights = new(16);
+    private readonly List<ParticleSystem> particleSystems = new(16);
+    private readonly Vector4[] lightPositions = new Vector4[RenderPalette.MaxPointLights];
+    private readonly Vector3[] lightColors = new Vector3[RenderPalette.MaxPointLights];
+    private readonly TransparentOrder transparentOrder = new();
+    private DrawItem[] transparent = new DrawItem[32];
+    private Light? sun;
+    private Camera? camera;
+    private Vector3 eye;
+    private Matrix4x4 viewRows;
+    private float tanHalfY, aspect, fogStart, fogEnd;
+
+    private struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 World;
+        public float Distance;
+    }
+
+    private sealed class TransparentOrder : IComparer<DrawItem>
+    {
+        // Far ones first, so that nearer glass blends over them.
+        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    public SceneRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>The camera of the last frame drawn, or null when the scene had none (the sound's listener follows it).</summary>
+    public Camera? ActiveCamera => camera;
+
+    public int MeshesDrawn { get; private set; }
+    public int MeshUploads => meshes.Uploads;
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        Collect(runtime);
+        if (camera is null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ColorConvert.ToRaylib(RenderPalette.SkyZenith), ColorConvert.ToRaylib(RenderPalette.SkyHorizon));
+            meshes.Sweep();
+            return;
+        }
+        SetUpView(width, height);
+        DrawSky(width, height);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection()));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewRows));
+        Rlgl.SetCullFace(CullFaceFront);
+        SetEnvironment();
+
+        MeshesDrawn = 0;
+        int transparentCount = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var world = r.transform.localToWorldMatrix;
+            if (!Visible(r.mesh!, world, out float distance)) continue;
+            var m = r.material ?? DefaultMaterial;
+            if (m.transparent || m.color.a < 0.999f)
+            {
+                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+                transparent[transparentCount++] = new DrawItem { Renderer = r, World = world, Distance = distance };
+                continue;
+            }
+            DrawMesh(r.mesh!, m, world);
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawBlobShadows();
+        Rlgl.DrawRenderBatchActive();
+
+        Array.Sort(transparent, 0, transparentCount, transparentOrder);
+        Rlgl.EnableBackfaceCulling();
+        for (int i = 0; i < transparentCount; i++)
+        {
+            ref var item = ref transparent[i];
+            DrawMesh(item.Renderer.mesh!, item.Renderer.material ?? DefaultMaterial, item.World);
+            item.Renderer = null!;
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        DrawParticles();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceBack);
+        Raylib.EndMode3D();
+        meshes.Sweep();
+    }
+
+    private void Collect(Runtime runtime)
+    {
+        renderers.Clear();
+        pointLights.Clear();
+        particleSystems.Clear();
+        sun = null;
+        camera = null;
+        runtime.ForEachObject(this, static (go, self) => self.Visit(go));
+    }
+
+    private void Visit(GameObject go)
+    {
+        if (!go.activeInHierarchy) return;
+        if (go.GetComponent<MeshRenderer>() is { enabled: true, mesh: not null } r) renderers.Add(r);
+        if (go.GetComponent<Camera>() is { enabled: true } c && go.CompareTag(Camera.MainCameraTag) && (camera is null || c.depth > camera.depth)) camera = c;
+        if (go.GetComponent<Light>() is { enabled: true } l)
+        {
+            if (l.type == LightType.Directional) sun ??= l;
+            else if (l.range > 0f && l.intensity > 0f) pointLights.Add(l);
+        }
+        if (go.GetComponent<ParticleSystem>() is { enabled: true, particleCount: > 0 } ps) particleSystems.Add(ps);
+    }
+
+    private void SetUpView(int width, int height)
+    {
+        var cam = camera!;
+        aspect = width / (float)Math.Max(1, height);
+        cam.aspect = aspect;
+        var t = cam.transform;
+        eye = t.position;
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(eye), out var worldToCamera);
+        // Mirroring Z turns the engine's +Z-forward camera into OpenGL's −Z-forward one; +X stays on the right.
+        viewRows = worldToCamera * Matrix4x4.CreateScale(1f, 1f, -1f);
+        tanHalfY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+        fogEnd = Math.Min(cam.farClipPlane, RenderPalette.FogMaxDistance);
+        fogStart = fogEnd * RenderPalette.FogStartFraction;
+    }
+
+    /// <summary>OpenGL's perspective projection (depth −1 … 1) in row-vector layout.</summary>
+    private Matrix4x4 Projection()
+    {
+        var cam = camera!;
+        float n = Math.Max(0.01f, cam.nearClipPlane), f = Math.Max(n + 0.1f, cam.farClipPlane);
+        float fy = 1f / tanHalfY;
+        return new Matrix4x4(
+            fy / aspect, 0, 0, 0,
+            0, fy, 0, 0,
+            0, 0, (f + n) / (n - f), -1,
+            0, 0, 2f * f * n / (n - f), 0);
+    }
+
+    private void DrawSky(int width, int height)
+    {
+        var t = camera!.transform;
+        var forward = t.forward;
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        float horizon;
+        if (flat.LengthSquared() < 1e-6f) horizon = forward.Y < 0 ? -1f : height + 1f;
+        else
+        {
+            var local = Vector3.Transform(Vector3.Normalize(flat), Quaternion.Inverse(t.rotation));
+            float ndcY = local.Z > 1e-4f ? local.Y / (local.Z * tanHalfY) : (forward.Y < 0 ? 10f : -10f);
+            horizon = (0.5f - ndcY * 0.5f) * height;
+        }
+        int h = (int)Math.Clamp(horizon, 0, height);
+        var zenith = ColorConvert.ToRaylib(RenderPalette.SkyZenith);
+        var rim = ColorConvert.ToRaylib(RenderPalette.SkyHorizon);
+        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, zenith, rim);
+        if (h < height) Raylib.DrawRectangleGradientV(0, h, width, height - h, rim, ColorConvert.ToRaylib(RenderPalette.GroundHaze));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void SetEnvironment()
+    {
+        Vector3 sunColor = RenderPalette.DefaultSunColor, travel = RenderPalette.DefaultSunTravel;
+        if (sun is not null)
+        {
+            sunColor = ColorConvert.Rgb(sun.color) * sun.intensity;
+            travel = sun.transform.forward;
+        }
+        shader.SetEnvironment(-Vector3.Normalize(travel), sunColor, RenderPalette.AmbientSky, RenderPalette.AmbientGround,
+            RenderPalette.SkyHorizon, new Vector2(fogStart, fogEnd), eye);
+
+        // The nearest lamps to the eye light the view.
+        int count = pointLights.Count;
+        for (int i = 1; i < count; i++)
+        {
+            var l = pointLights[i];
+            float d = Vector3.DistanceSquared(l.transform.position, eye);
+            int j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(pointLights[j].transform.position, eye) > d)
+            {
+                pointLights[j + 1] = pointLights[j];
+                j--;
+            }
+            pointLights[j + 1] = l;
+        }
+        int n = Math.Min(count, RenderPalette.MaxPointLights);
+        for (int i = 0; i < n; i++)
+        {
+            var l = pointLights[i];
+            var p = l.transform.position;
+            lightPositions[i] = new Vector4(p, l.range);
+            lightColors[i] = ColorConvert.Rgb(l.color) * l.intensity;
+        }
+        shader.SetLights(lightPositions.AsSpan(0, n), lightColors.AsSpan(0, n));
+    }
+
+    /// <summary>Sphere-against-frustum test on the mesh's bounds; also gives the distance from the eye for sorting.</summary>
+    private bool Visible(Ironshift.Engine.Mesh mesh, in Matrix4x4 world, out float distance)
+    {
+        var b = mesh.bounds;
+        var centre = Vector3.Transform(b.center, world);
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float radius = b.extents.Length() * scale;
+        distance = Vector3.Distance(centre, eye);
+        var v = Vector3.Transform(centre, viewRows);
+        float z = -v.Z;
+        if (z + radius < camera!.nearClipPlane || z - radius > camera.farClipPlane) return false;
+        float tanX = tanHalfY * aspect;
+        // Distance of the centre outside each side plane, against the radius.
+        if ((MathF.Abs(v.X) - z * tanX) / MathF.Sqrt(1 + tanX * tanX) > radius) return false;
+        if ((MathF.Abs(v.Y) - z * tanHalfY) / MathF.Sqrt(1 + tanHalfY * tanHalfY) > radius) return false;
+        return true;
+    }
+
+    private void DrawMesh(Ironshift.Engine.Mesh mesh, EngineMaterial m, in Matrix4x4 world)
+    {
+        var gpu = meshes.Get(mesh);
+        var c = m.color;
+        shader.SetSurface(new Vector4(c.r, c.g, c.b, m.transparent ? c.a : Math.Max(c.a, 0f)), ColorConvert.Rgb(m.emission), m.unlit);
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+        MeshesDrawn++;
+    }
+
+    /// <summary>
+    /// A soft dark oval under each shadow caster at the bottom of its bounds, stretched along its heading to its
+    /// footprint: the radius is the long half-axis.
+    /// </summary>
+    private void DrawBlobShadows()
+    {
+        Rlgl.SetTexture(blob.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.castBlobShadow || r.shadowRadius <= 0f) continue;
+            var world = r.transform.localToWorldMatrix;
+            var b = r.mesh!.bounds;
+            var c = Vector3.Transform(b.center, world);
+            var e = b.extents;
+            float bottom = c.Y - (MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z);
+            float fade = 1f - Fog(Vector3.Distance(c, eye));
+            if (fade <= 0.01f) continue;
+            var forward = new Vector3(world.M31, 0, world.M33);
+            forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            var side = new Vector3(forward.Z, 0, -forward.X);
+            float along = r.shadowRadius;
+            float across = along * Math.Clamp(e.X / MathF.Max(1e-3f, e.Z), 0.3f, 1f);
+            if (e.X > e.Z) { across = along; along *= Math.Clamp(e.Z / MathF.Max(1e-3f, e.X), 0.3f, 1f); }
+            var f = forward * along;
+            var sd = side * across;
+            var p = new Vector3(c.X, bottom + 0.04f, c.Z);
+            Rlgl.Color4ub(0, 0, 0, ColorConvert.Byte(RenderPalette.ShadowOpacity * fade));
+            Rlgl.TexCoord2f(0, 0); Vertex(p - f - sd);
+            Rlgl.TexCoord2f(0, 1); Vertex(p + f - sd);
+            Rlgl.TexCoord2f(1, 1); Vertex(p + f + sd);
+            Rlgl.TexCoord2f(1, 0); Vertex(p - f + sd);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private float Fog(float distance)
+    {
+        float f = Math.Clamp((distance - fogStart) / Math.Max(1e-3f, fogEnd - fogStart), 0f, 1f);
+        return f * f * (3f - 2f * f);
+    }
+
+    private void DrawParticles()
+    {
+        var t = camera!.transform;
+        var right = t.right;
+        var up = t.up;
+        for (int s = 0; s < particleSystems.Count; s++)
+        {
+            var ps = particleSystems[s];
+            float maxFraction = ps.GetComponent<ParticleSystemRenderer>()?.maxParticleSize ?? 0.5f;
+            Raylib.BeginBlendMode(ps.additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(soft.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var p in ps.Particles)
+            {
+                var col = ps.ColorAt(p);
+                float dist = Vector3.Distance(p.Position, eye);
+                float alpha = col.a * (1f - Fog(dist));
+                if (alpha <= 0.004f) continue;
+                // A particle never covers more of the screen's height than the renderer allows.
+                float half = Math.Min(ps.SizeAt(p) * 0.5f, maxFraction * dist * tanHalfY);
+                var a = right * half;
+                var b = up * half;
+                var q = p.Position;
+                Rlgl.Color4ub(ColorConvert.Byte(col.r), ColorConvert.Byte(col.g), ColorConvert.Byte(col.b), ColorConvert.Byte(alpha));
+                Rlgl.TexCoord2f(0, 0); Vertex(q - a + b);
+                Rlgl.TexCoord2f(0, 1); Vertex(q - a - b);
+                Rlgl.TexCoord2f(1, 1); Vertex(q + a - b);
+                Rlgl.TexCoord2f(1, 0); Vertex(q + a + b);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+        }
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+        Raylib.UnloadTexture(soft);
+        Raylib.UnloadTexture(blob);
+    }
+}

@@ -1,0 +1,10 @@
+using Ironshift.Engine;
+using Ironshift.Game.Scenes;
+
+namespace Ironshift.Desktop;
+
+/// <summary>Every scene the executable can open by name.</summary>
+internal static class SceneCatalog
+{
+    public static IEnumerable<SceneDefinition> All() => [new Showroom()];
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Ironshift.Desktop.Input;
+using Ironshift.Engine;
+using Raylib_cs;
+using EngineColor = Ironshift.Engine.Color;
+
+namespace Ironshift.Desktop.UI;
+
+/// <summary>The window's own read-outs over the game: the F1 key legend, the F3 frame rate and the paused banner.</summary>
+internal sealed class HudOverlay
+{
+    private readonly UiFont font;
+    private readonly char[] buffer = new char[32];
+    private float smoothedFrameSeconds = 1f / 60f;
+
+    public HudOverlay(UiFont font) => this.font = font;
+
+    public bool ShowLegend { get; set; }
+    public bool ShowFrameRate { get; set; }
+
+    /// <summary>Feeds one frame's real length to the frame-rate read-out.</summary>
+    public void Measure(float realSeconds)
+    {
+        if (realSeconds > 0f && realSeconds < 1f) smoothedFrameSeconds += (realSeconds - smoothedFrameSeconds) * 0.05f;
+    }
+
+    public void Draw(UiScale scale, bool paused)
+    {
+        float s = scale.Scale;
+        if (ShowLegend)
+        {
+            var rows = InputBindings.Table;
+            float rowHeight = 44 * s, width = 1060 * s;
+            var panel = new Rectangle(scale.Offset.X + 40 * s, scale.Offset.Y + 40 * s, width, (rows.Length + 1) * rowHeight + 70 * s);
+            Raylib.DrawRectangleRounded(panel, 0.05f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));
+            font.DrawBlock("Controls", new Rectangle(panel.X + 32 * s, panel.Y + 22 * s, width, rowHeight), 36 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.ButtonFace), false, true);
+            for (int i = 0; i < rows.Length; i++)
+            {
+                var r = new Rectangle(panel.X + 32 * s, panel.Y + 40 * s + (i + 1) * rowHeight, width - 64 * s, rowHeight);
+                font.DrawBlock(rows[i].Legend, r, 28 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, false);
+            }
+        }
+        if (ShowFrameRate)
+        {
+            int fps = (int)MathF.Round(1f / Math.Max(1e-4f, smoothedFrameSeconds));
+            fps.TryFormat(buffer, out int n, provider: System.Globalization.CultureInfo.InvariantCulture);
+            " fps".CopyTo(buffer.AsSpan(n));
+            n += 4;
+            var text = buffer.AsSpan(0, n);
+            float size = 30 * s, w = font.Measure(text, size);
+            var at = new Vector2(scale.WindowWidth - w - 24 * s, 16 * s);
+            Raylib.DrawRectangleRounded(new Rectangle(at.X - 14 * s, at.Y - 4 * s, w + 28 * s, font.LineHeight(size) + 8 * s), 0.5f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));
+            font.DrawLine(text, at, size, WidgetLook.ToRaylib(new EngineColor(0.55f, 0.95f, 0.55f)));
+        }
+        if (paused)
+        {
+            const string label = "Paused";
+            float size = 40 * s, w = font.Measure(label, size);
+            var at = new Vector2((scale.WindowWidth - w) / 2, 30 * s);
+            Raylib.DrawRectangleRounded(new Rectangle(at.X - 30 * s, at.Y - 8 * s, w + 60 * s, font.LineHeight(size) + 16 * s), 0.5f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));
+            font.DrawLine(label, at, size, WidgetLook.ToRaylib(WidgetLook.Paper));
+        }
+    }
+}

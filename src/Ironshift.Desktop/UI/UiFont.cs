@@ -1,0 +1,244 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Reflection;
+using System.Text;
+using Ironshift.Engine;
+using Raylib_cs;
+
+namespace Ironshift.Desktop.UI;
+
+/// <summary>
+/// The game's font, loaded once with the window from the executable's embedded TTF and character list, and the text
+/// layout of the UI: lines wrapped to a rectangle, aligned, outlined. Sizes are em sizes in pixels, as Text.fontSize is.
+/// </summary>
+internal sealed unsafe class UiFont : IDisposable
+{
+    public const string FontResource = "Ironshift.Desktop.Assets.Fonts.IronshiftSans.ttf";
+    public const string CharsResource = "Ironshift.Desktop.Assets.Fonts.font-chars.txt";
+
+    /// <summary>Glyphs are rasterised this tall (a line, not an em) and scaled with mipmaps for smaller text.</summary>
+    private const int AtlasLineSize = 72;
+
+    private readonly int[] glyphOf = new int[0x10000];
+    private readonly Dictionary<int, int> astralGlyphs = new();
+    private Line[] lines = new Line[16];
+    private readonly int fallbackGlyph;
+
+    private struct Line
+    {
+        public int Start, Length;
+        public float Width;
+    }
+
+    public UiFont()
+    {
+        byte[] ttf = ReadResource(FontResource);
+        Codepoints = ReadCodepoints(ReadResource(CharsResource));
+        LineToEm = LineHeightInEms(ttf);
+        Font = Raylib.LoadFontFromMemory(".ttf", ttf, AtlasLineSize, Codepoints, Codepoints.Length);
+        if (Font.GlyphCount == 0 || Font.Texture.Id == 0) throw new InvalidOperationException("the game's font could not be loaded");
+        var texture = Font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var f = Font;
+        f.Texture = texture;
+        Font = f;
+        Array.Fill(glyphOf, -1);
+        for (int i = 0; i < Font.GlyphCount; i++)
+        {
+            int cp = Font.Glyphs[i].Value;
+            if (cp < 0x10000) glyphOf[cp] = i;
+            else astralGlyphs[cp] = i;
+        }
+        fallbackGlyph = glyphOf['?'] >= 0 ? glyphOf['?'] : 0;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>Every character the font holds, from the embedded list (line breaks of the list excluded).</summary>
+    public int[] Codepoints { get; }
+
+    /// <summary>Height of a line (ascent plus descent) in ems; raylib sizes glyphs by line, the game by em.</summary>
+    public float LineToEm { get; }
+
+    public static byte[] ReadResource(string name)
+    {
+        using var s = Assembly.GetExecutingAssembly().GetManifestResourceStream(name)
+            ?? throw new InvalidOperationException($"resource {name} is missing from the executable");
+        using var m = new MemoryStream();
+        s.CopyTo(m);
+        return m.ToArray();
+    }
+
+    /// <summary>The code points of the character list: every character except line breaks, each once.</summary>
+    public static int[] ReadCodepoints(byte[] utf8)
+    {
+        var set = new SortedSet<int>();
+        foreach (var rune in Encoding.UTF8.GetString(utf8).EnumerateRunes())
+            if (rune.Value != '\n' && rune.Value != '\r' && rune.Value != 0xFEFF) set.Add(rune.Value);
+        return set.ToArray();
+    }
+
+    /// <summary>(ascender − descender) / unitsPerEm from the font's hhea and head tables.</summary>
+    private static float LineHeightInEms(byte[] ttf)
+    {
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(4));
+        int head = -1, hhea = -1;
+        for (int i = 0; i < tables; i++)
+        {
+            var rec = ttf.AsSpan(12 + i * 16);
+            string tag = Encoding.ASCII.GetString(rec[..4]);
+            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+            if (tag == "head") head = offset;
+            else if (tag == "hhea") hhea = offset;
+        }
+        if (head < 0 || hhea < 0) return 1.2f;
+        int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(head + 18));
+        int ascender = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 4));
+        int descender = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 6));
+        return unitsPerEm > 0 ? (ascender - descender) / (float)unitsPerEm : 1.2f;
+    }
+
+    public bool Covers(int codepoint) => codepoint < 0x10000 ? glyphOf[codepoint] >= 0 : astralGlyphs.ContainsKey(codepoint);
+
+    private int GlyphIndex(int codepoint)
+    {
+        int g = codepoint < 0x10000 ? glyphOf[codepoint] : astralGlyphs.GetValueOrDefault(codepoint, -1);
+        return g >= 0 ? g : fallbackGlyph;
+    }
+
+    private float Advance(int glyph, float scale)
+    {
+        var g = Font.Glyphs[glyph];
+        return (g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[glyph].Width) * scale;
+    }
+
+    /// <summary>Width in pixels of one line of text at an em size.</summary>
+    public float Measure(ReadOnlySpan<char> text, float emSize)
+    {
+        float scale = emSize * LineToEm / Font.BaseSize, w = 0;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = Next(text, ref i);
+            if (cp == '\n') break;
+            w += Advance(GlyphIndex(cp), scale);
+        }
+        return w;
+    }
+
+    public float LineHeight(float emSize) => emSize * LineToEm;
+
+    /// <summary>Draws one line with its top-left corner at a point.</summary>
+    public void DrawLine(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, Raylib_cs.Color color)
+    {
+        float lineSize = emSize * LineToEm, scale = lineSize / Font.BaseSize;
+        float pad = Font.GlyphPadding;
+        float x = topLeft.X;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = Next(text, ref i);
+            if (cp == '\n') break;
+            int gi = GlyphIndex(cp);
+            if (cp != ' ')
+            {
+                var g = Font.Glyphs[gi];
+                var r = Font.Recs[gi];
+                var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+                var dst = new Rectangle(x + (g.OffsetX - pad) * scale, topLeft.Y + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
+                Raylib.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0f, color);
+            }
+            x += Advance(gi, scale);
+        }
+    }
+
+    /// <summary>
+    /// Draws text wrapped to a rectangle (words of Latin text stay whole; Chinese breaks between any two characters),
+    /// aligned inside it, with an optional dark outline so that it reads over the 3D view.
+    /// </summary>
+    public void DrawBlock(string text, Rectangle rect, float emSize, TextAnchor alignment, Raylib_cs.Color color, bool outline, bool bold)
+    {
+        if (text.Length == 0 || emSize <= 0.5f || color.A == 0) return;
+        int count = Layout(text, rect.Width, emSize);
+        float lineHeight = LineHeight(emSize) * 1.0f;
+        float total = lineHeight * count;
+        int row = (int)alignment / 3, column = (int)alignment % 3;
+        float y = rect.Y + row switch { 0 => 0, 1 => (rect.Height - total) / 2, _ => rect.Height - total };
+        float o = MathF.Max(1f, emSize * 0.06f);
+        var shade = new Raylib_cs.Color((byte)14, (byte)18, (byte)24, (byte)(color.A * 0.85f));
+        for (int pass = outline ? 0 : 1; pass < 2; pass++)
+        {
+            float ly = y;
+            for (int l = 0; l < count; l++)
+            {
+                var line = lines[l];
+                var span = text.AsSpan(line.Start, line.Length);
+                float x = rect.X + column switch { 0 => 0, 1 => (rect.Width - line.Width) / 2, _ => rect.Width - line.Width };
+                var at = new Vector2(MathF.Round(x), MathF.Round(ly));
+                if (pass == 0)
+                {
+                    DrawLine(span, at + new Vector2(-o, -o), emSize, shade);
+                    DrawLine(span, at + new Vector2(o, -o), emSize, shade);
+                    DrawLine(span, at + new Vector2(-o, o), emSize, shade);
+                    DrawLine(span, at + new Vector2(o, o), emSize, shade);
+                }
+                else
+                {
+                    DrawLine(span, at, emSize, color);
+                    if (bold) DrawLine(span, at + new Vector2(MathF.Max(1f, emSize * 0.04f), 0), emSize, color);
+                }
+                ly += lineHeight;
+            }
+        }
+    }
+
+    /// <summary>Breaks text into lines no wider than the width; returns the line count (in the reused lines array).</summary>
+    private int Layout(string text, float width, float emSize)
+    {
+        float scale = emSize * LineToEm / Font.BaseSize;
+        int count = 0, start = 0;
+        while (true)
+        {
+            int i = start, breakAt = -1, end, next;
+            float w = 0, breakWidth = 0;
+            while (true)
+            {
+                if (i >= text.Length) { end = text.Length; next = -1; break; }
+                int at = i;
+                int cp = Next(text, ref i);
+                if (cp == '\n') { end = at; next = i; break; }
+                float advance = Advance(GlyphIndex(cp), scale);
+                if (w + advance > width + 0.5f && at > start)
+                {
+                    if (breakAt > start)
+                    {
+                        end = breakAt;
+                        w = breakWidth;
+                        next = text[breakAt] == ' ' ? breakAt + 1 : breakAt;
+                    }
+                    else { end = at; next = at; }
+                    break;
+                }
+                // Latin text breaks before a space, Chinese after any character.
+                if (cp == ' ') { breakAt = at; breakWidth = w; }
+                w += advance;
+                if (IsWide(cp)) { breakAt = i; breakWidth = w; }
+            }
+            if (count == lines.Length) Array.Resize(ref lines, lines.Length * 2);
+            lines[count++] = new Line { Start = start, Length = end - start, Width = w };
+            if (next < 0) return count;
+            start = next;
+        }
+    }
+
+    /// <summary>Chinese and other wide characters break anywhere.</summary>
+    private static bool IsWide(int cp) => cp >= 0x2E80;
+
+    private static int Next(ReadOnlySpan<char> s, ref int i)
+    {
+        char c = s[i++];
+        if (char.IsHighSurrogate(c) && i < s.Length && char.IsLowSurrogate(s[i])) return char.ConvertToUtf32(c, s[i++]);
+        return c;
+    }
+
+    public void Dispose() => Raylib.UnloadFont(Font);
+}

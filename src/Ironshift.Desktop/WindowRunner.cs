@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using Ironshift.Desktop.Audio;
+using Ironshift.Desktop.Host;
+using Ironshift.Desktop.Input;
+using Ironshift.Desktop.Platform;
+using Ironshift.Desktop.Rendering;
+using Ironshift.Desktop.Scripting;
+using Ironshift.Desktop.UI;
+using Ironshift.Engine;
+using Debug = Ironshift.Engine.Debug;
+using Raylib_cs;
+
+namespace Ironshift.Desktop;
+
+/// <summary>
+/// The game in its window: one engine frame and one drawn frame per loop. Played by hand, frames take their real
+/// length and the loop stands still while the window is unfocused or minimised; under a script or a benchmark every
+/// frame is a fixed 1/60 s, so that runs replay the same way.
+/// </summary>
+internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? script) : IScenarioEnvironment
+{
+    public const string Title = "Ironshift";
+
+    private GameSession? session;
+    private string? screenshotThisFrame;
+
+    /// <summary>False when no display can be reached; the caller prints why.</summary>
+    public static bool DisplayAvailable()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return true;
+    }
+
+    public int Run()
+    {
+        bool bench = options.BenchFrames > 0;
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        // A benchmark measures what the machine can draw, not the display's refresh rate.
+        if (!bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(Program.NoDisplayMessage);
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(640, 360);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return Loop(bench);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(bool bench)
+    {
+        var audio = new RaylibAudioDevice();
+        using var s = GameSession.Create(options, audio, new DesktopPlatform());
+        session = s;
+        var runtime = s.Runtime;
+        audio.ReportStatus();
+        runtime.Scenes.PrepareOnWorkerThread = true;
+        using var font = new UiFont();
+        using var scene = new SceneRenderer();
+        var ui = new UiRenderer(font);
+        var hostView = new HostOverlayView(font);
+        var hud = new HudOverlay(font);
+        var input = new InputMapper();
+        runtime.LoadScene(options.Scene);
+
+        bool scripted = script is not null || bench || options.Frames > 0;
+        var clock = Stopwatch.StartNew();
+        var benchClock = new Stopwatch();
+        long benchStartBytes = 0, drawBytes = 0;
+        int frames = 0, benchMeshes = 0;
+        int benchStart = bench ? BenchReport.WarmUpFrames : -1;
+        bool wasPaused = false;
+        while (!Raylib.WindowShouldClose() && !s.QuitRequested)
+        {
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            var scale = UiScale.For(width, height);
+            HandleWindowKeys(s, hud);
+
+            // Played by hand, the game stands still while the player is elsewhere and resumes where it stood.
+            bool paused = !scripted && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+            if (paused != wasPaused)
+            {
+                audio.SetPaused(paused);
+                wasPaused = paused;
+                clock.Restart();
+            }
+            float dt = scripted ? ScenarioScript.FrameSeconds : (float)clock.Elapsed.TotalSeconds;
+            clock.Restart();
+            runtime.Enter();
+
+            if (frames == benchStart)
+            {
+                benchStartBytes = GC.GetAllocatedBytesForCurrentThread();
+                drawBytes = 0;
+                benchClock.Start();
+            }
+
+            var overlay = s.Host.Overlay;
+            var pointer = scale.ToReference(Raylib.GetMousePosition());
+            if (!paused)
+            {
+                if (script is not null) script.BeforeFrame(runtime, this);
+                else
+                {
+                    if (overlay is not null && Raylib.IsMouseButtonPressed(MouseButton.Left) && overlay.ButtonAt(pointer) is { } pressed) s.Host.Press(pressed);
+                    input.Update(runtime, scale, s.Host.Overlay is not null);
+                }
+                // A quit from the script still draws this frame, so that --screenshot has the last one.
+                if (!s.QuitRequested)
+                {
+                    runtime.Enter();
+                    s.Host.Tick(dt);
+                    runtime.Frame(dt);
+                    hud.Measure(dt);
+                }
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            scene.Draw(runtime, width, height);
+            audio.ListenerPosition = scene.ActiveCamera?.transform.position ?? default;
+            ui.Draw(runtime, scale);
+            if (s.Host.Overlay is { } shown) hostView.Draw(shown, scale, pointer);
+            hud.Draw(scale, paused);
+            bool last = (options.Frames > 0 && frames + 1 >= options.Frames) || s.QuitRequested
+                || (bench && frames + 1 == benchStart + options.BenchFrames);
+            string? shot = screenshotThisFrame ?? (last ? options.ScreenshotPath : null);
+            screenshotThisFrame = null;
+            if (shot is not null) TakeScreenshot(shot);
+            Raylib.EndDrawing();
+            if (frames >= benchStart && benchStart >= 0) { drawBytes += GC.GetAllocatedBytesForCurrentThread() - before; benchMeshes = scene.MeshesDrawn; }
+
+            frames++;
+            if (bench && frames == benchStart + options.BenchFrames)
+            {
+                benchClock.Stop();
+                long total = GC.GetAllocatedBytesForCurrentThread() - benchStartBytes;
+                Console.WriteLine(BenchReport.Window(options.Scene, width, height, true, options.BenchFrames, benchClock.Elapsed.TotalSeconds, drawBytes, total, benchMeshes));
+                break;
+            }
+            if (last) break;
+        }
+        runtime.Enter();
+        return 0;
+    }
+
+    private static void HandleWindowKeys(GameSession s, HudOverlay hud)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) hud.ShowLegend = !hud.ShowLegend;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) hud.ShowFrameRate = !hud.ShowFrameRate;
+        s.Runtime.Enter();
+        if (Raylib.IsKeyPressed(KeyboardKey.F9)) s.Host.SendModeCallback(black: true);
+        if (Raylib.IsKeyPressed(KeyboardKey.F10)) s.Host.SendModeCallback(black: false);
+    }
+
+    private static void TakeScreenshot(string path)
+    {
+        try
+        {
+            Rendering.Screenshot.Write(path);
+            Debug.Log($"screenshot written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"screenshot {path} failed: {e.Message}");
+        }
+    }
+
+    public void Screenshot(string path) => screenshotThisFrame = path;
+
+    public void Quit() => session?.Quit();
+
+    public bool ClickOverlay(string button) => session?.Host.Press(button) ?? false;
+}
