@@ -6,7 +6,7 @@ namespace Ironshift.Desktop;
 internal static class BenchReport
 {
     /// <summary>Frames run before measuring, so that caches, uploads and the JIT have settled.</summary>
-    public const int WarmUpFrames = 120;
+    public const int WarmUpFrames = 300;
 
     public static string Window(string scene, int width, int height, bool msaa, int frames, double seconds, long drawBytes, long totalBytes, int meshes)
         => string.Create(CultureInfo.InvariantCulture,

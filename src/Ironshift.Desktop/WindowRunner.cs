@@ -129,7 +129,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Raylib.ClearBackground(ColorConvert.ToRaylib(RenderPalette.GroundHaze));
             scene.Draw(runtime, width, height);
             audio.ListenerPosition = scene.ActiveCamera?.transform.position ?? default;
             ui.Draw(runtime, scale);

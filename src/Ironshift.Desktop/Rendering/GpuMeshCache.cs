@@ -5,8 +5,9 @@ using EngineMesh = Ironshift.Engine.Mesh;
 namespace Ironshift.Desktop.Rendering;
 
 /// <summary>
-/// Generated meshes uploaded to the GPU, one upload per mesh instance and data version. Meshes not drawn for a while
-/// (a scene change) are unloaded by <see cref="Sweep"/>. Main thread, with the window open.
+/// Generated meshes uploaded to the GPU, one upload per mesh instance and data version. Big meshes (terrain) go up in
+/// square pieces with bounds of their own, so that the renderer can leave out the pieces outside the view. Meshes not
+/// drawn for a while (a scene change) are unloaded by <see cref="Sweep"/>. Main thread, with the window open.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -17,9 +18,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly List<EngineMesh> stale = new(64);
     private int frame;
 
+    /// <summary>Meshes with more triangles than this are cut into pieces of about this many triangles.</summary>
+    public const int PieceTriangles = 1024;
+
     private sealed class Entry
     {
-        public Mesh Gpu;
+        public GpuMesh Gpu = null!;
         public int Version;
         public int LastUsed;
     }
@@ -30,13 +34,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public int Uploads { get; private set; }
 
     /// <summary>The GPU copy of a mesh, uploading it the first time and again when its version changed.</summary>
-    public Mesh Get(EngineMesh mesh)
+    public GpuMesh Get(EngineMesh mesh)
     {
         if (entries.TryGetValue(mesh, out var e))
         {
             if (e.Version != mesh.version)
             {
-                Raylib.UnloadMesh(e.Gpu);
+                e.Gpu.Unload();
                 e.Gpu = Upload(mesh);
                 e.Version = mesh.version;
             }
@@ -58,48 +62,90 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             if (frame - e.LastUsed > UnusedFramesBeforeUnload) stale.Add(mesh);
         foreach (var mesh in stale)
         {
-            Raylib.UnloadMesh(entries[mesh].Gpu);
+            entries[mesh].Gpu.Unload();
             entries.Remove(mesh);
         }
     }
 
-    private Mesh Upload(EngineMesh source)
+    private GpuMesh Upload(EngineMesh source)
     {
         Uploads++;
-        var positions = source.vertices;
-        var normals = source.normals;
-        var colors = source.colors;
         var triangles = source.triangles;
-        // raylib indexes with 16 bits; bigger meshes go up as plain triangle lists.
-        bool indexed = positions.Length <= ushort.MaxValue;
-        int count = indexed ? positions.Length : triangles.Length;
+        int triangleCount = triangles.Length / 3;
+        if (triangleCount <= PieceTriangles)
+            return new GpuMesh([UploadPiece(source, triangles, 0, triangles.Length)], [source.bounds]);
+
+        // Square pieces over the mesh's ground plan, each holding the triangles whose centre falls in it.
+        var b = source.bounds;
+        int side = Math.Max(2, (int)MathF.Ceiling(MathF.Sqrt(triangleCount / (float)PieceTriangles)));
+        var v = source.vertices;
+        var buckets = new List<int>[side * side];
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            var c = (v[triangles[t]] + v[triangles[t + 1]] + v[triangles[t + 2]]) / 3f;
+            int x = Math.Clamp((int)((c.X - b.min.X) / MathF.Max(1e-4f, b.size.X) * side), 0, side - 1);
+            int z = Math.Clamp((int)((c.Z - b.min.Z) / MathF.Max(1e-4f, b.size.Z) * side), 0, side - 1);
+            (buckets[z * side + x] ??= new List<int>(PieceTriangles * 3)).AddRange([triangles[t], triangles[t + 1], triangles[t + 2]]);
+        }
+        var pieces = new List<Mesh>();
+        var bounds = new List<Ironshift.Engine.Bounds>();
+        foreach (var bucket in buckets)
+        {
+            if (bucket is null) continue;
+            var indices = bucket.ToArray();
+            pieces.Add(UploadPiece(source, indices, 0, indices.Length));
+            var lo = v[indices[0]];
+            var hi = lo;
+            foreach (int i in indices)
+            {
+                lo = Vector3.Min(lo, v[i]);
+                hi = Vector3.Max(hi, v[i]);
+            }
+            bounds.Add(Ironshift.Engine.Bounds.FromMinMax(lo, hi));
+        }
+        return new GpuMesh(pieces.ToArray(), bounds.ToArray());
+    }
+
+    /// <summary>
+    /// Uploads the triangles triangles[start..start+count) of a mesh as a plain triangle list, three corners a
+    /// triangle, each with the triangle's own normal: the shader lights corners, and shared corners would round off
+    /// the facets.
+    /// </summary>
+    private static Mesh UploadPiece(EngineMesh source, int[] triangles, int start, int count)
+    {
+        var positions = source.vertices;
+        var colors = source.colors;
         var gpu = new Mesh
         {
             VertexCount = count,
-            TriangleCount = triangles.Length / 3,
+            TriangleCount = count / 3,
             Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
         };
-        for (int i = 0; i < count; i++)
+        for (int t = 0; t < count; t += 3)
         {
-            int v = indexed ? i : triangles[i];
-            Write3(gpu.Vertices, i, positions[v]);
-            Write3(gpu.Normals, i, v < normals.Length ? normals[v] : Vector3.UnitY);
-            var c = colors is null ? Ironshift.Engine.Color.white : colors[v];
-            gpu.Colors[i * 4] = ColorConvert.Byte(c.r);
-            gpu.Colors[i * 4 + 1] = ColorConvert.Byte(c.g);
-            gpu.Colors[i * 4 + 2] = ColorConvert.Byte(c.b);
-            gpu.Colors[i * 4 + 3] = ColorConvert.Byte(c.a);
-        }
-        if (indexed)
-        {
-            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(triangles.Length * sizeof(ushort)));
-            for (int i = 0; i < triangles.Length; i++) gpu.Indices[i] = (ushort)triangles[i];
+            int ia = triangles[start + t], ib = triangles[start + t + 1], ic = triangles[start + t + 2];
+            Vector3 a = positions[ia], b = positions[ib], c = positions[ic];
+            // Clockwise from outside in the engine's left-handed space: this cross product points out of the facet.
+            var n = Vector3.Cross(b - a, c - a);
+            float len = n.Length();
+            n = len > 1e-12f ? n / len : Vector3.UnitY;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = triangles[start + t + k];
+                int i = t + k;
+                Write3(gpu.Vertices, i, positions[v]);
+                Write3(gpu.Normals, i, n);
+                var col = colors is null ? Ironshift.Engine.Color.white : colors[v];
+                gpu.Colors[i * 4] = ColorConvert.Byte(col.r);
+                gpu.Colors[i * 4 + 1] = ColorConvert.Byte(col.g);
+                gpu.Colors[i * 4 + 2] = ColorConvert.Byte(col.b);
+                gpu.Colors[i * 4 + 3] = ColorConvert.Byte(col.a);
+            }
         }
         Raylib.UploadMesh(ref gpu, false);
-        // The GPU has its copy; the CPU copy would only double the memory. The indices stay: DrawMesh draws indexed
-        // only while the mesh still points at them, and UnloadMesh frees them.
+        // The GPU has its copy; the CPU copy would only double the memory.
         Raylib.MemFree(gpu.Vertices);
         Raylib.MemFree(gpu.Normals);
         Raylib.MemFree(gpu.Colors);
@@ -118,7 +164,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) Raylib.UnloadMesh(e.Gpu);
+        foreach (var e in entries.Values) e.Gpu.Unload();
         entries.Clear();
     }
 }

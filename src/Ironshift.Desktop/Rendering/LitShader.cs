@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Ironshift.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the 3D view: flat-shaded Lambert from the sun, hemisphere ambient, up to eight point lights,
-/// emission and distance fog, vertex colours times the material colour. Created once with the window.
+/// The one shader of the 3D view: Lambert from the sun on every facet, hemisphere ambient, up to eight point lights,
+/// emission and distance fog, vertex colours times the material colour, all worked out per corner of a facet.
+/// Created once with the window.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -17,23 +18,6 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform int unlit;
@@ -47,15 +31,14 @@ internal sealed class LitShader : IDisposable
         uniform int lightCount;
         uniform vec4 lightPosRange[8];
         uniform vec3 lightColor[8];
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
-            // Facets: the normal of the triangle itself, turned to the side the mesh's own normal faces.
-            vec3 n = cross(dFdx(fragWorld), dFdy(fragWorld));
-            float len = length(n);
-            n = len > 1e-12 ? n / len : normalize(fragNormal);
-            if (dot(n, fragNormal) < 0.0) n = -n;
-            vec4 base = fragColor * baseColor;
+            // Meshes arrive with one normal per facet, so lighting each corner gives the flat low-poly look, and
+            // the pixels only blend three colours: filling pixels is what a software renderer spends its time on.
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec4 base = vertexColor * baseColor;
             vec3 c = base.rgb;
             if (unlit == 0)
             {
@@ -63,7 +46,7 @@ internal sealed class LitShader : IDisposable
                 light += sunColor * max(dot(n, sunToward), 0.0);
                 for (int i = 0; i < lightCount; i++)
                 {
-                    vec3 d = lightPosRange[i].xyz - fragWorld;
+                    vec3 d = lightPosRange[i].xyz - world;
                     float dist = length(d);
                     float att = clamp(1.0 - dist / lightPosRange[i].w, 0.0, 1.0);
                     att *= att;
@@ -74,9 +57,19 @@ internal sealed class LitShader : IDisposable
                 c *= light;
             }
             c += emission;
-            float f = clamp((length(viewPos - fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            c = mix(c, fogColor, f * f * (3.0 - 2.0 * f));
-            finalColor = vec4(c, base.a);
+            float f = clamp((length(viewPos - world) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            fragColor = vec4(mix(c, fogColor, f * f * (3.0 - 2.0 * f)), base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
@@ -125,11 +118,11 @@ internal sealed class LitShader : IDisposable
         fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, lightColor, c, ShaderUniformDataType.Vec3, n);
     }
 
-    public void SetSurface(Vector4 color, Vector3 glow, bool isUnlit)
+    public void SetSurface(Vector4 color, Vector3 glow, bool isUnlit, bool trivial = false)
     {
         Raylib.SetShaderValue(Shader, baseColor, color, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, unlit, trivial ? 7 : isUnlit ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

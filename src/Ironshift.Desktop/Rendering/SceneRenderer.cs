@@ -28,7 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ParticleSystem> particleSystems = new(16);
     private readonly Vector4[] lightPositions = new Vector4[RenderPalette.MaxPointLights];
     private readonly Vector3[] lightColors = new Vector3[RenderPalette.MaxPointLights];
-    private readonly TransparentOrder transparentOrder = new();
+    private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[32];
     private Light? sun;
     private Camera? camera;
@@ -43,10 +43,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    private sealed class TransparentOrder : IComparer<DrawItem>
+    /// <summary>Insertion sort: the order barely changes from frame to frame, and Array.Sort with a comparer allocates.</summary>
+    private static void SortByDistance(DrawItem[] items, int count, bool nearestFirst)
     {
-        // Far ones first, so that nearer glass blends over them.
-        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+        for (int i = 1; i < count; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && (nearestFirst ? items[j].Distance > item.Distance : items[j].Distance < item.Distance))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 
     public SceneRenderer()
@@ -71,7 +81,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         SetUpView(width, height);
-        DrawSky(width, height);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection()));
@@ -80,12 +89,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetEnvironment();
 
         MeshesDrawn = 0;
-        int transparentCount = 0;
+        int opaqueCount = 0, transparentCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var world = r.transform.localToWorldMatrix;
-            if (!Visible(r.mesh!, world, out float distance)) continue;
+            if (!Visible(r.mesh!, world, out float distance, out float radius)) continue;
             var m = r.material ?? DefaultMaterial;
             if (m.transparent || m.color.a < 0.999f)
             {
@@ -93,15 +102,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 transparent[transparentCount++] = new DrawItem { Renderer = r, World = world, Distance = distance };
                 continue;
             }
-            DrawMesh(r.mesh!, m, world);
+            if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+            // Near small things first and the ground last, so that the depth test skips the hidden pixels, the
+            // costliest part of a frame on a software renderer.
+            opaque[opaqueCount++] = new DrawItem { Renderer = r, World = world, Distance = distance + radius };
         }
+        SortByDistance(opaque, opaqueCount, nearestFirst: true);
+        // Opaque meshes need no blending, which would read back every sample.
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var item = ref opaque[i];
+            DrawMesh(item.Renderer.mesh!, item.Renderer.material ?? DefaultMaterial, item.World);
+            item.Renderer = null!;
+        }
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        DrawSky();
+        Rlgl.DrawRenderBatchActive();
         DrawBlobShadows();
         Rlgl.DrawRenderBatchActive();
 
-        Array.Sort(transparent, 0, transparentCount, transparentOrder);
+        // Far glass first, so that nearer glass blends over it.
+        SortByDistance(transparent, transparentCount, nearestFirst: false);
         Rlgl.EnableBackfaceCulling();
         for (int i = 0; i < transparentCount; i++)
         {
@@ -171,25 +196,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
             0, 0, 2f * f * n / (n - f), 0);
     }
 
-    private void DrawSky(int width, int height)
+    /// <summary>
+    /// The sky: bands of colour from the zenith down to the horizon on a quad strip far ahead of the eye; below the
+    /// horizon the cleared haze colour shows. Only the part above the horizon is drawn, and after the opaque meshes,
+    /// because filling pixels is what a software renderer spends its time on.
+    /// </summary>
+    private void DrawSky()
     {
-        var t = camera!.transform;
-        var forward = t.forward;
-        var flat = new Vector3(forward.X, 0, forward.Z);
-        float horizon;
-        if (flat.LengthSquared() < 1e-6f) horizon = forward.Y < 0 ? -1f : height + 1f;
-        else
+        var cam = camera!;
+        var rot = cam.transform.rotation;
+        float d = Math.Min(cam.farClipPlane * 0.9f, 2000f);
+        float tanX = tanHalfY * aspect * 1.02f, tanY = tanHalfY * 1.02f;
+        // Where the horizon crosses the middle of the view, in tangent units (the view's roll is small in this game).
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        float horizon = up.Y > 1e-3f ? -forward.Y / up.Y : -tanY;
+        float bottom = Math.Clamp(horizon - tanY * 0.08f, -tanY, tanY);
+        if (bottom >= tanY) return;
+        const int bands = 12;
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < bands; i++)
         {
-            var local = Vector3.Transform(Vector3.Normalize(flat), Quaternion.Inverse(t.rotation));
-            float ndcY = local.Z > 1e-4f ? local.Y / (local.Z * tanHalfY) : (forward.Y < 0 ? 10f : -10f);
-            horizon = (0.5f - ndcY * 0.5f) * height;
+            float y0 = tanY + (bottom - tanY) * i / bands, y1 = tanY + (bottom - tanY) * (i + 1) / bands;
+            var c0 = SkyColor(Vector3.Transform(new Vector3(0, y0, 1), rot));
+            // The lowest band ends in the haze the screen was cleared with, so that no edge shows.
+            var c1 = i == bands - 1 ? RenderPalette.GroundHaze : SkyColor(Vector3.Transform(new Vector3(0, y1, 1), rot));
+            SkyVertex(-tanX, y0, d, rot, c0);
+            SkyVertex(-tanX, y1, d, rot, c1);
+            SkyVertex(tanX, y1, d, rot, c1);
+            SkyVertex(tanX, y0, d, rot, c0);
         }
-        int h = (int)Math.Clamp(horizon, 0, height);
-        var zenith = ColorConvert.ToRaylib(RenderPalette.SkyZenith);
-        var rim = ColorConvert.ToRaylib(RenderPalette.SkyHorizon);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, zenith, rim);
-        if (h < height) Raylib.DrawRectangleGradientV(0, h, width, height - h, rim, ColorConvert.ToRaylib(RenderPalette.GroundHaze));
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.End();
+    }
+
+    private void SkyVertex(float x, float y, float d, Quaternion rot, Vector3 color)
+    {
+        Rlgl.Color4ub(ColorConvert.Byte(color.X), ColorConvert.Byte(color.Y), ColorConvert.Byte(color.Z), 255);
+        Vertex(eye + Vector3.Transform(new Vector3(x, y, 1) * d, rot));
+    }
+
+    private static Vector3 SkyColor(Vector3 direction)
+    {
+        float e = direction.Y / MathF.Max(1e-5f, direction.Length());
+        if (e >= 0f)
+        {
+            float t = Math.Clamp(e / 0.55f, 0f, 1f);
+            return Vector3.Lerp(RenderPalette.SkyHorizon, RenderPalette.SkyZenith, t * (2f - t));
+        }
+        float below = Math.Clamp(-e / 0.12f, 0f, 1f);
+        return Vector3.Lerp(RenderPalette.SkyHorizon, RenderPalette.GroundHaze, below);
     }
 
     private void SetEnvironment()
@@ -229,13 +284,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sphere-against-frustum test on the mesh's bounds; also gives the distance from the eye for sorting.</summary>
-    private bool Visible(Ironshift.Engine.Mesh mesh, in Matrix4x4 world, out float distance)
+    private bool Visible(Ironshift.Engine.Mesh mesh, in Matrix4x4 world, out float distance, out float radius) => Visible(mesh.bounds, world, out distance, out radius);
+
+    private bool Visible(in Ironshift.Engine.Bounds b, in Matrix4x4 world, out float distance, out float radius)
     {
-        var b = mesh.bounds;
         var centre = Vector3.Transform(b.center, world);
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        float radius = b.extents.Length() * scale;
+        radius = b.extents.Length() * scale;
         distance = Vector3.Distance(centre, eye);
         var v = Vector3.Transform(centre, viewRows);
         float z = -v.Z;
@@ -251,9 +307,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var gpu = meshes.Get(mesh);
         var c = m.color;
-        shader.SetSurface(new Vector4(c.r, c.g, c.b, m.transparent ? c.a : Math.Max(c.a, 0f)), ColorConvert.Rgb(m.emission), m.unlit);
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
-        MeshesDrawn++;
+        shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), ColorConvert.Rgb(m.emission), m.unlit);
+        var transposed = Matrix4x4.Transpose(world);
+        var pieces = gpu.Pieces;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            // Pieces of a big mesh outside the view are left out.
+            if (pieces.Length > 1 && !Visible(gpu.Bounds[i], world, out _, out _)) continue;
+            Raylib.DrawMesh(pieces[i], material, transposed);
+            MeshesDrawn++;
+        }
     }
 
     /// <summary>

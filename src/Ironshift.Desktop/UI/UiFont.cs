@@ -16,8 +16,11 @@ internal sealed unsafe class UiFont : IDisposable
     public const string FontResource = "Ironshift.Desktop.Assets.Fonts.IronshiftSans.ttf";
     public const string CharsResource = "Ironshift.Desktop.Assets.Fonts.font-chars.txt";
 
-    /// <summary>Glyphs are rasterised this tall (a line, not an em) and scaled with mipmaps for smaller text.</summary>
-    private const int AtlasLineSize = 72;
+    /// <summary>
+    /// Glyphs are rasterised at two line heights and drawn from the nearer one with plain bilinear filtering: scaled
+    /// by 0.6 to 1.3 they stay sharp, and a software renderer does not pay for mipmap reads on every text pixel.
+    /// </summary>
+    private const int SmallLine = 44, LargeLine = 88;
 
     private readonly int[] glyphOf = new int[0x10000];
     private readonly Dictionary<int, int> astralGlyphs = new();
@@ -35,14 +38,10 @@ internal sealed unsafe class UiFont : IDisposable
         byte[] ttf = ReadResource(FontResource);
         Codepoints = ReadCodepoints(ReadResource(CharsResource));
         LineToEm = LineHeightInEms(ttf);
-        Font = Raylib.LoadFontFromMemory(".ttf", ttf, AtlasLineSize, Codepoints, Codepoints.Length);
-        if (Font.GlyphCount == 0 || Font.Texture.Id == 0) throw new InvalidOperationException("the game's font could not be loaded");
-        var texture = Font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        var f = Font;
-        f.Texture = texture;
-        Font = f;
+        small = Load(ttf, SmallLine, Codepoints);
+        large = Load(ttf, LargeLine, Codepoints);
+        if (small.GlyphCount != large.GlyphCount) throw new InvalidOperationException("the game's font loaded differently at two sizes");
+        Font = large;
         Array.Fill(glyphOf, -1);
         for (int i = 0; i < Font.GlyphCount; i++)
         {
@@ -53,7 +52,21 @@ internal sealed unsafe class UiFont : IDisposable
         fallbackGlyph = glyphOf['?'] >= 0 ? glyphOf['?'] : 0;
     }
 
+    private readonly Font small, large;
+
+    /// <summary>The larger of the two rasterisations (glyph indices are the same in both).</summary>
     public Font Font { get; }
+
+    private static Font Load(byte[] ttf, int lineSize, int[] codepoints)
+    {
+        var font = Raylib.LoadFontFromMemory(".ttf", ttf, lineSize, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new InvalidOperationException("the game's font could not be loaded");
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>The rasterisation to draw a line of this height from.</summary>
+    private Font For(float lineSize) => lineSize <= (SmallLine + LargeLine) / 2f ? small : large;
 
     /// <summary>Every character the font holds, from the embedded list (line breaks of the list excluded).</summary>
     public int[] Codepoints { get; }
@@ -107,21 +120,22 @@ internal sealed unsafe class UiFont : IDisposable
         return g >= 0 ? g : fallbackGlyph;
     }
 
-    private float Advance(int glyph, float scale)
+    private static float Advance(in Font font, int glyph, float scale)
     {
-        var g = Font.Glyphs[glyph];
-        return (g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[glyph].Width) * scale;
+        var g = font.Glyphs[glyph];
+        return (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[glyph].Width) * scale;
     }
 
     /// <summary>Width in pixels of one line of text at an em size.</summary>
     public float Measure(ReadOnlySpan<char> text, float emSize)
     {
-        float scale = emSize * LineToEm / Font.BaseSize, w = 0;
+        var font = For(emSize * LineToEm);
+        float scale = emSize * LineToEm / font.BaseSize, w = 0;
         for (int i = 0; i < text.Length;)
         {
             int cp = Next(text, ref i);
             if (cp == '\n') break;
-            w += Advance(GlyphIndex(cp), scale);
+            w += Advance(font, GlyphIndex(cp), scale);
         }
         return w;
     }
@@ -131,8 +145,10 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Draws one line with its top-left corner at a point.</summary>
     public void DrawLine(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, Raylib_cs.Color color)
     {
-        float lineSize = emSize * LineToEm, scale = lineSize / Font.BaseSize;
-        float pad = Font.GlyphPadding;
+        float lineSize = emSize * LineToEm;
+        var font = For(lineSize);
+        float scale = lineSize / font.BaseSize;
+        float pad = font.GlyphPadding;
         float x = topLeft.X;
         for (int i = 0; i < text.Length;)
         {
@@ -141,13 +157,13 @@ internal sealed unsafe class UiFont : IDisposable
             int gi = GlyphIndex(cp);
             if (cp != ' ')
             {
-                var g = Font.Glyphs[gi];
-                var r = Font.Recs[gi];
+                var g = font.Glyphs[gi];
+                var r = font.Recs[gi];
                 var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
                 var dst = new Rectangle(x + (g.OffsetX - pad) * scale, topLeft.Y + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
-                Raylib.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0f, color);
+                Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
             }
-            x += Advance(gi, scale);
+            x += Advance(font, gi, scale);
         }
     }
 
@@ -194,7 +210,8 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Breaks text into lines no wider than the width; returns the line count (in the reused lines array).</summary>
     private int Layout(string text, float width, float emSize)
     {
-        float scale = emSize * LineToEm / Font.BaseSize;
+        var font = For(emSize * LineToEm);
+        float scale = emSize * LineToEm / font.BaseSize;
         int count = 0, start = 0;
         while (true)
         {
@@ -206,7 +223,7 @@ internal sealed unsafe class UiFont : IDisposable
                 int at = i;
                 int cp = Next(text, ref i);
                 if (cp == '\n') { end = at; next = i; break; }
-                float advance = Advance(GlyphIndex(cp), scale);
+                float advance = Advance(font, GlyphIndex(cp), scale);
                 if (w + advance > width + 0.5f && at > start)
                 {
                     if (breakAt > start)
@@ -240,5 +257,9 @@ internal sealed unsafe class UiFont : IDisposable
         return c;
     }
 
-    public void Dispose() => Raylib.UnloadFont(Font);
+    public void Dispose()
+    {
+        Raylib.UnloadFont(small);
+        Raylib.UnloadFont(large);
+    }
 }

@@ -11,7 +11,7 @@ internal sealed class ShowroomAssets
     public static ShowroomAssets Build() => new()
     {
         Terrain = BuildTerrain(),
-        Stage = Tinted(MeshFactory.Cylinder(10.5f, 0.4f, 12), new Color(0.62f, 0.60f, 0.56f)),
+        Stage = BuildStage(),
         Plinth = Tinted(MeshFactory.Cylinder(0.95f, 0.3f, 8), new Color(0.40f, 0.42f, 0.46f)),
         Box = MeshFactory.Box(new Vector3(1.5f, 1.5f, 1.5f)),
         Cylinder = MeshFactory.Cylinder(0.75f, 1.6f, 14),
@@ -83,6 +83,19 @@ internal sealed class ShowroomAssets
         }
         flat.colors = colors;
         return flat;
+    }
+
+    /// <summary>
+    /// A square dais. Its top is a fine grid, because lamps light the corners of facets: on one big facet a lamp's
+    /// pool of light would not show.
+    /// </summary>
+    private static Mesh BuildStage()
+    {
+        var top = new Color(0.62f, 0.60f, 0.56f);
+        var rim = new Color(0.46f, 0.45f, 0.43f);
+        return MeshFactory.Combine("Stage",
+            (MeshFactory.Box(new Vector3(21f, 0.4f, 21f)), Matrix4x4.Identity, rim),
+            (MeshFactory.Plane(20.4f, 20.4f, 30, 30), Matrix4x4.CreateTranslation(0, 0.21f, 0), top)).ToFlatShaded();
     }
 
     private static Mesh BuildTank()
