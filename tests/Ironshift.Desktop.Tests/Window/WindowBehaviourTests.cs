@@ -1,0 +1,62 @@
+using Ironshift.Game.Scenes;
+using Xunit.Abstractions;
+
+namespace Ironshift.Desktop.Tests.Window;
+
+/// <summary>The window's own behaviour: its layout follows its size, and the host's exit dialog ends the program.</summary>
+public sealed class WindowBehaviourTests(ITestOutputHelper output)
+{
+    private bool Skipped()
+    {
+        if (GameProcess.XvfbRun is not null) return false;
+        output.WriteLine("skipped: xvfb-run is not installed, so no X server can be started for the window tests");
+        return true;
+    }
+
+    [Fact]
+    public void The_layout_follows_a_smaller_window()
+    {
+        if (Skipped()) return;
+        var run = GameProcess.Run(["--windowed", "960x540", "--frames", "10", "--screenshot", "small.png"], underXvfb: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Empty(run.Errors);
+        var png = PngImage.Load(run.File("small.png"));
+        Assert.Equal((960, 540), (png.Width, png.Height));
+        var g = new ShowroomGeometry(960, 540);
+        var r = g.Rect(Showroom.NormalButton);
+        var face = png.Mean(r.X + 6, r.Y + r.H / 2, 1);
+        Assert.True(face.R > 200 && face.B < 90, $"no button face at the scaled rectangle {r}: {face}");
+        var fire = g.Rect(Showroom.FireButton);
+        var red = png.Mean(fire.X + fire.W / 2, fire.Y + fire.H / 5, 1);
+        Assert.True(red.R > 180 && red.G < 90, $"the fire button is not at its scaled place {fire}: {red}");
+    }
+
+    [Fact]
+    public void Yes_in_the_exit_dialog_ends_the_program_and_no_keeps_it()
+    {
+        if (Skipped()) return;
+        var kept = GameProcess.Run([], """
+            click ExitButton
+            frames 2
+            click no
+            frames 2
+            log still running
+            quit
+            """, underXvfb: true);
+        Assert.True(kept.ExitCode == 0, kept.ToString());
+        Assert.Contains("host: exit cancelled", kept.Log);
+        Assert.Contains("still running", kept.Log);
+
+        var left = GameProcess.Run([], """
+            click ExitButton
+            frames 2
+            click yes
+            frames 2
+            log still running
+            """, underXvfb: true);
+        Assert.True(left.ExitCode == 0, left.ToString());
+        Assert.Empty(left.Errors);
+        Assert.Contains("host: exit confirmed", left.Log);
+        Assert.DoesNotContain("still running", left.Log);
+    }
+}
