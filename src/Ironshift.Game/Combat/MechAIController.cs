@@ -73,7 +73,9 @@ public sealed class MechAIController : Component
     {
         loadingTime = 0;
         TotalHitPoints = HitPoints;
-        Body = transform.Find(BodyPath) ?? throw new InvalidOperationException($"The mech \"{name}\" has no body part at \"{BodyPath}\"");
+        Body = transform.Find(BodyPath)!;
+        // A model without the body part still fights; it only cannot sway.
+        if (!Body) Debug.LogError($"The mech \"{name}\" has no body part at \"{BodyPath}\"");
         thisAnimation = GetComponent<Animation>()!;
         ThisSource = GetComponent<AudioSource>()!;
         rb = GetComponent<Rigidbody>();
@@ -206,7 +208,7 @@ public sealed class MechAIController : Component
             direction = -direction;
         }
         rot += dt * SwaySpeed * direction;
-        Body.localRotation = Rotation.Euler(rot, 180f, 0f);
+        if (Body) Body.localRotation = Rotation.Euler(rot, 180f, 0f);
     }
 
     private void PlayClip(string clip)
