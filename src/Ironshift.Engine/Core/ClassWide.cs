@@ -6,14 +6,13 @@ namespace Ironshift.Engine;
 /// </summary>
 public sealed class ClassWide<T>
 {
-    private static int nextId;
     private readonly int id;
     private readonly T initial;
 
     public ClassWide(T initial)
     {
         this.initial = initial;
-        id = Interlocked.Increment(ref nextId);
+        id = ClassWideIds.Next();
     }
 
     public T Value
@@ -36,4 +35,13 @@ public sealed class ClassWide<T>
     {
         public T Value = default!;
     }
+}
+
+/// <summary>Hands out slot numbers for every ClassWide field. One counter for all value types: a static inside the generic
+/// class would count per T, and two fields of different types would share a slot.</summary>
+internal static class ClassWideIds
+{
+    private static int nextId;
+
+    public static int Next() => Interlocked.Increment(ref nextId);
 }
