@@ -6,4 +6,5 @@ public sealed class TankDriveController : Component
     public float throttleInput;
     public float brakeInput;
     public float steerInput;
+    public bool externallyDriven;
 }
