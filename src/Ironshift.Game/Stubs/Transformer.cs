@@ -1,6 +1,6 @@
 namespace Ironshift.Game;
 
-/// <summary>Stub until Player lands: the live form index and the per-tank form objects the enemies aim at.</summary>
+// Stub until Player lands: only the members the level flow and its tests use.
 public sealed class Transformer : Component
 {
     private static readonly ClassWide<Transformer?> instanceSlot = new(null);
@@ -12,4 +12,10 @@ public sealed class Transformer : Component
 
     public GameObject[] TankObject = [];
     public GameObject[] RobotObject = [];
+    public GameObject[] RobotComponents = [];
+    public GameObject[] TankComponents = [];
+
+    protected override void OnEnable() => instance = this;
+
+    public void DisableTank_RobotComponent() { }
 }
