@@ -24,50 +24,29 @@ internal static class KitFixture
         => new(name, () => TankProjectile.BuildShell(name, damage, 0.15f, null, Clip("impact")));
 
     /// <summary>
-    /// A kit tank: a 3.2 × 1.6 × 6 hull box on a 30-mass body with its bottom at the object's origin, a turret, a barrel
-    /// with its tip 5 units ahead of the turret and a gun camera, muzzle smoke, a fire clip and a headlight. Built
-    /// inactive and wired, then activated unless asked otherwise.
+    /// A kit tank put together by the kit's builder: a 3.2 × 1.6 × 6 hull box on a 30-mass body with its bottom at the
+    /// object's origin, a turret, a barrel with its tip 5 units ahead of the turret and a gun camera, muzzle smoke, a fire
+    /// clip and a headlight. Built inactive and wired, then activated unless asked otherwise.
     /// </summary>
     public static GameObject Tank(string name = "PlayerTank", bool player = true, Vector3? position = null, bool active = true,
         bool withGunCamera = true, TankAmmo[]? ammo = null)
     {
         var hull = new GameObject(name);
         hull.SetActive(false);
-        hull.tag = player ? Tags.Player : Tags.Enemy;
         hull.transform.position = position ?? Vector3.Zero;
-        var body = hull.AddComponent<Rigidbody>();
-        body.mass = 30f;
-        var box = hull.AddComponent<BoxCollider>();
-        box.size = new Vector3(3.2f, 1.6f, 6f);
-        box.center = new Vector3(0f, 0.8f, 0f);
-        box.friction = 0f;
-        box.bounciness = 0f;
-
         var turret = Child("Turret", hull.transform, new Vector3(0f, 1.9f, 0f));
         var barrel = Child("Barrel", turret.transform, new Vector3(0f, 0.2f, 0.8f));
         var tip = Child("BarrelTip", barrel.transform, new Vector3(0f, 0f, 4.2f));
-        var smoke = Child("MuzzleSmoke", tip.transform, Vector3.Zero).AddComponent<ParticleSystem>();
-        smoke.playOnAwake = false;
-        smoke.loop = false;
-        smoke.burstCount = 10;
         var lamp = Child("Headlight", hull.transform, new Vector3(0f, 1.2f, 3.1f)).AddComponent<Light>();
-
-        var drive = hull.AddComponent<TankDriveController>();
-        drive.externallyDriven = !player;
-        drive.headlights = [lamp];
-        drive.engineLoopClip = Clip("engine");
-        drive.engineStartClip = Clip("engineStart");
-
-        var gun = hull.AddComponent<TankGunController>();
-        gun.mainGun = turret;
-        gun.barrel = barrel.transform;
-        gun.barrelTip = tip.transform;
-        gun.ammunition = ammo ?? TwoKinds();
-        gun.muzzleSmoke = smoke;
-        gun.fireClip = Clip("fire");
-        if (withGunCamera) gun.gunCamera = Child("GunCamera", barrel.transform, new Vector3(0.4f, 0.3f, 0.5f)).transform;
-
-        if (player) hull.AddComponent<TankPlayerInput>();
+        var settings = new KitTankSettings
+        {
+            ammunition = ammo ?? TwoKinds(),
+            fireClip = Clip("fire"),
+            engineLoopClip = Clip("engine"),
+            engineStartClip = Clip("engineStart"),
+            gunCameraOffset = withGunCamera ? new Vector3(0.4f, 0.3f, 0.5f) : null,
+        };
+        KitTankBuilder.AddKit(hull, turret, barrel.transform, tip.transform, settings, player, [lamp]);
         if (active) hull.SetActive(true);
         return hull;
     }
