@@ -47,7 +47,7 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
         MarkDirty(rb);
         // Colliders below it that sit in a static body or a parent's body now belong to this one.
         foreach (var c in rb.GetComponentsInChildren<Collider>())
-            if (c.body is { } b && b.Owner != rb) Remove(b);
+            if (c is not MeshCollider && c.body is { } b && b.Owner != rb) Remove(b);
         physics.Events.FlushIfIdle();
     }
 

@@ -139,6 +139,7 @@ public sealed class Rigidbody : Component
 
     public void WakeUp() => body?.WakeUp();
 
+    /// <summary>True while the body rests and the solver skips it; game code moving or pushing it wakes it.</summary>
     public bool IsSleeping() => body is { } b && b.IsSleeping;
 
     internal Vector3 StoredVelocity { get => storedVelocity; set => storedVelocity = value; }
