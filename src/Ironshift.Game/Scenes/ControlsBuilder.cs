@@ -2,13 +2,16 @@ namespace Ironshift.Game;
 
 /// <summary>
 /// The on-screen controls of both forms, each on its own canvas so that the transformation switches them as a group:
-/// the tank's dashboard (drive stick, a drag area that aims the turret, fire, ammunition, view, engine and headlight
-/// buttons, and the ammunition read-outs) and the robot's (walking joystick, a drag area that turns the orbit camera,
-/// the fire button and the crosshair). Big round controls at the thumbs. Main thread.
+/// the kit's dashboard for the tank (drive stick, a drag area that aims the turret, fire, ammunition, view, engine and
+/// headlight buttons, the ammunition read-outs), captioned in the game's words and moved clear of the pause button;
+/// and the robot's (walking joystick, a drag area that turns the orbit camera, the fire button and the crosshair).
+/// Big round controls at the thumbs. Main thread.
 /// </summary>
 public static class ControlsBuilder
 {
     public static readonly Vector2 FireSize = new(270, 270);
+    /// <summary>The kit's read-outs sit in the top right corner; they move down below the pause button.</summary>
+    public const float ReadoutDrop = 150f;
 
     public static void Build(GamePlayUi ui)
     {
@@ -20,28 +23,36 @@ public static class ControlsBuilder
     {
         var canvas = UiKit.Canvas("TankControls", 1);
         ui.TankControls = canvas;
-        var t = canvas.transform;
-        // The drag area lies under the buttons: widgets built later sit on top and take their own presses.
-        ui.AimPad = Pad(t, "AimPad");
-        ui.DriveStick = Stick(t, "DriveStick");
-        ui.TankFire = UiKit.Button(t, "TankFire", "开炮", UiKit.BottomRight, new(-80, 80), FireSize, Palette.UiFire, 60, ImageShape.Circle);
-        ui.Ammo = UiKit.Button(t, "Ammo", "弹药", UiKit.BottomRight, new(-380, 80), new(180, 120), Palette.UiPanelLight, 42);
-        ui.View = UiKit.Button(t, "View", "视角", UiKit.BottomRight, new(-380, 220), new(180, 120), Palette.UiPanelLight, 42);
-        ui.Engine = UiKit.Button(t, "Engine", "发动", UiKit.BottomRight, new(-580, 80), new(180, 120), Palette.UiPanelLight, 42);
-        ui.Headlights = UiKit.Button(t, "Headlights", "☆", UiKit.BottomRight, new(-580, 220), new(180, 120), Palette.UiPanelLight, 56);
-
-        var ammo = UiKit.Panel(t, "AmmoPanel", UiKit.BottomRight, new(-80, 370), new(380, 150), Palette.UiPanel);
-        ui.AmmoName = UiKit.Label(ammo.transform, "AmmoName", "", 42, UiKit.TopLeft, new(22, -12), new(200, 60), Palette.UiAccent, TextAnchor.MiddleLeft, bold: true);
-        ui.AmmoCount = UiKit.Label(ammo.transform, "AmmoCount", "", 42, UiKit.TopRight, new(-22, -12), new(150, 60), alignment: TextAnchor.MiddleRight);
-        UiKit.Label(ammo.transform, "ReloadLabel", "装填", 30, UiKit.BottomLeft, new(22, 18), new(80, 44), alignment: TextAnchor.MiddleLeft);
-        ui.ReloadBar = UiKit.Bar(ammo.transform, "ReloadBar", UiKit.BottomRight, new(-22, 26), new(240, 28), 1f, Palette.UiAccent);
+        var d = KitDashboardLayout.Build(canvas.transform);
+        ui.Dashboard = d;
+        ui.TankFire = d.fireButton!;
+        Caption(d.fireButton, "开炮", 64);
+        Caption(d.ammoButton, "弹药", 40);
+        Caption(d.viewButton, "视角", 40);
+        Caption(d.engineButton, "发动", 40);
+        Caption(d.headlightsButton, "☆", 52);
+        foreach (var text in new Graphic?[] { d.ammoKindText, d.ammoCountText, d.reloadText })
+            if (text is not null) Drop(text.rectTransform);
+        if (d.reloadSlider is { } slider) Drop(slider.rectTransform);
     }
+
+    private static void Caption(Button? button, string caption, int fontSize)
+    {
+        if (button?.GetComponentInChildren<Text>() is not { } label) return;
+        label.text = caption;
+        label.fontSize = fontSize;
+        label.outline = true;
+        label.rectTransform.sizeDelta = new Vector2(button.rectTransform.sizeDelta.X, fontSize * 1.4f);
+    }
+
+    private static void Drop(RectTransform rect) => rect.anchoredPosition -= new Vector2(0, ReadoutDrop);
 
     private static void BuildRobot(GamePlayUi ui)
     {
         var canvas = UiKit.Canvas("RobotControls", 1);
         ui.RobotControls = canvas;
         var t = canvas.transform;
+        // The drag area lies under the buttons: widgets built later sit on top and take their own presses.
         ui.LookPad = Pad(t, "LookPad");
         ui.RobotJoystick = Stick(t, "RobotJoystick");
         ui.RoboFire = UiKit.Button(t, "RoboFire", "射击", UiKit.BottomRight, new(-80, 80), FireSize, Palette.UiFire, 60, ImageShape.Circle);

@@ -27,16 +27,8 @@ public sealed class GamePlayUi
 
     // Tank form: the kit dashboard.
     public GameObject TankControls = null!;
+    public KitDashboard Dashboard = null!;
     public Button TankFire = null!;
-    public Button Engine = null!;
-    public Button Headlights = null!;
-    public Button View = null!;
-    public Button Ammo = null!;
-    public TouchPad AimPad = null!;
-    public Joystick DriveStick = null!;
-    public Text AmmoName = null!;
-    public Text AmmoCount = null!;
-    public Slider ReloadBar = null!;
 
     // Panels.
     public GameObject GameCompletePanel = null!;
