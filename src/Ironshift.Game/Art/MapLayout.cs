@@ -16,18 +16,19 @@ public static class MapLayout
     public const float RoadHalfWidth = 5f;
     public const float BaseRadius = 34f;
 
-    public readonly record struct Zone(Vector2 Center, float Radius, float Blend);
+    /// <summary>A disc levelled to the broad hills' height at <paramref name="Level"/>: a transport point shares its base's level, so the two never fight.</summary>
+    public readonly record struct Zone(Vector2 Center, float Radius, float Blend, Vector2 Level);
 
     public static IReadOnlyList<Vector2[]> Roads { get; } = BuildRoads();
 
     /// <summary>Ground levelled flat: every base, start point and transport point.</summary>
     public static IReadOnlyList<Zone> FlatZones { get; } = LevelDefinitions.All
-        .SelectMany(l => new[] { new Zone(l.Base, BaseRadius, 14f), new Zone(l.Start, 14f, 10f), new Zone(l.End, 12f, 10f) })
+        .SelectMany(l => new[] { new Zone(l.Base, BaseRadius, 28f, l.Base), new Zone(l.End, 12f, 28f, l.Base), new Zone(l.Start, 14f, 28f, l.Start) })
         .ToArray();
 
     /// <summary>Where the enemies spawn: kept free of trees and rocks, with a little cover round the edge.</summary>
     public static IReadOnlyList<Zone> FightZones { get; } = LevelDefinitions.All
-        .SelectMany(l => l.Enemies.Select(g => new Zone(g.Center, g.Radius + 6f, 0f)))
+        .SelectMany(l => l.Enemies.Select(g => new Zone(g.Center, g.Radius + 6f, 0f, g.Center)))
         .ToArray();
 
     public static IReadOnlyList<Vector2> Villages { get; } = [new(-60, -95), new(95, -55), new(-135, 35), new(-5, 150), new(150, 150)];

@@ -51,7 +51,7 @@ public static class PropMeshes
         .Box(new(7f, 2.6f, 0.5f), Palette.Plaster, new(0, 1.3f, -2.75f))
         .Box(new(0.5f, 1.8f, 5f), Palette.Plaster, new(-3.25f, 0.9f, 0))
         .Box(new(3f, 1.2f, 0.5f), Palette.Shade(Palette.Plaster, 0.9f), new(2f, 0.6f, 2.75f))
-        .Wedge(new(5f, 1.2f, 3f), Palette.RoofGrey, new(0.5f, 0.6f, 0), new(0, 30, 12))
+        .Wedge(new(5f, 1.2f, 3f), Palette.RoofGrey, new(0.5f, 0.95f, 0), new(0, 30, 12))
         .Add(MeshFactory.Rock(9, 0.7f, 1), Palette.ConcreteDark, new(2.4f, 0.3f, -0.5f))
         .Build("Ruin"));
 

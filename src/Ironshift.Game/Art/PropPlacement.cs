@@ -68,11 +68,16 @@ public static class PropPlacement
         var side = new Vector2(toStart.Y, -toStart.X);
         for (int i = -1; i <= 1; i++)
         {
-            var p = group.Center + toStart * (group.Radius + 4f) + side * (i * group.Radius * 0.7f);
-            if (MapLayout.DistanceToRoad(p) < MapLayout.RoadHalfWidth + 2f) continue;
+            var p = group.Center + toStart * (group.Radius + 6f) + side * (i * group.Radius * 0.7f);
+            if (MapLayout.DistanceToRoad(p) < MapLayout.RoadHalfWidth + 2f || NearKeyPoint(p, 8f)) continue;
             list.Add(new(i == 0 ? PropKind.Wall : PropKind.Sandbags, 0, p, yaw, 1f));
         }
     }
+
+    // Cover of one fight must not block another level's spawn, start or transport point.
+    private static bool NearKeyPoint(Vector2 p, float distance) => LevelDefinitions.All.Any(l =>
+        Vector2.Distance(p, l.Start) < distance || Vector2.Distance(p, l.End) < distance
+        || l.Enemies.Any(g => g.SpawnPoints().Any(s => Vector2.Distance(p, s) < distance)));
 
     /// <summary>Room a prop needs round its foot, in metres.</summary>
     public static float Clearance(PropKind kind) => kind switch

@@ -35,8 +35,9 @@ public static class TerrainShape
     public static float RoadWeight(Vector2 p)
         => 1f - SmoothStep(MapLayout.RoadHalfWidth, MapLayout.RoadHalfWidth + 9f, MapLayout.DistanceToRoad(p));
 
-    /// <summary>The broad hills alone, which roads and levelled ground follow.</summary>
-    public static float BroadHills(float x, float z) => 9f * TerrainNoise.Fractal(x, z, 170f, 2, Seed);
+    /// <summary>The broad hills alone, which roads and levelled ground follow: gentle enough for a road (under about 12°).</summary>
+    public static float BroadHills(float x, float z)
+        => 6f * TerrainNoise.Value(x, z, 170f, Seed) + 1.5f * TerrainNoise.Value(x, z, 85f, Seed + 1013);
 
     private static float RawHeight(float x, float z) => BroadHills(x, z) + 3.5f * TerrainNoise.Fractal(x, z, 48f, 3, Seed + 31);
 
@@ -44,7 +45,7 @@ public static class TerrainShape
     {
         int n = MapLayout.Samples;
         var h = new float[n, n];
-        var flatTargets = MapLayout.FlatZones.Select(zone => BroadHills(zone.Center.X, zone.Center.Y)).ToArray();
+        var flatTargets = MapLayout.FlatZones.Select(zone => BroadHills(zone.Level.X, zone.Level.Y)).ToArray();
         for (int ix = 0; ix < n; ix++)
         {
             for (int iz = 0; iz < n; iz++)
@@ -53,12 +54,20 @@ public static class TerrainShape
                 var p = new Vector2(x, z);
                 float height = RawHeight(x, z);
                 height += (BroadHills(x, z) - height) * RoadWeight(p);
+                // Where the edges of two levelled zones overlap, the one that holds the point more leads (weights to the
+                // fourth power): the ground eases from one level to the other instead of the two pulling in turn.
+                float weight = 0f, sum = 0f, weighted = 0f;
                 for (int i = 0; i < flatTargets.Length; i++)
                 {
                     var zone = MapLayout.FlatZones[i];
                     float w = 1f - SmoothStep(zone.Radius, zone.Radius + zone.Blend, Vector2.Distance(p, zone.Center));
-                    if (w > 0) height += (flatTargets[i] - height) * w;
+                    if (w <= 0f) continue;
+                    float w4 = w * w * w * w;
+                    weight = MathF.Max(weight, w);
+                    sum += w4;
+                    weighted += w4 * flatTargets[i];
                 }
+                if (weight > 0f) height += (weighted / sum - height) * weight;
                 float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - MapLayout.PlayableHalfSize;
                 if (edge > 0)
                     height += SmoothStep(0, 36, edge) * (34f + 10f * TerrainNoise.Value(x, z, 40f, Seed + 77)) + edge * 0.2f;

@@ -14,5 +14,20 @@ public sealed partial record LevelDefinition
     }
 
     /// <summary><paramref name="Count"/> enemies of one kind spread over a disc of <paramref name="Radius"/> metres round <paramref name="Center"/>.</summary>
-    public sealed record EnemyGroup(EnemyKind Kind, int Count, Vector2 Center, float Radius);
+    public sealed record EnemyGroup(EnemyKind Kind, int Count, Vector2 Center, float Radius)
+    {
+        /// <summary>Where the group's enemies spawn: a sunflower spiral over its disc, so that no two start on top of each other.</summary>
+        public Vector2[] SpawnPoints()
+        {
+            var points = new Vector2[Count];
+            float golden = MathF.PI * (3f - MathF.Sqrt(5f));
+            for (int i = 0; i < Count; i++)
+            {
+                float r = Count == 1 ? 0f : Radius * MathF.Sqrt((i + 0.5f) / Count);
+                float a = i * golden;
+                points[i] = Center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            }
+            return points;
+        }
+    }
 }

@@ -38,7 +38,7 @@ public static class LevelContentBuilder
         {
             var group = level.Enemies[g];
             var spawner = ModelNode.Empty(content.transform, $"Spawner{g + 1}_{group.Kind}", TerrainShape.Ground(group.Center));
-            foreach (var (point, i) in SpawnPoints(group).Select((p, i) => (p, i)))
+            foreach (var (point, i) in group.SpawnPoints().Select((p, i) => (p, i)))
             {
                 var toStart = level.Start - point;
                 float yaw = MathF.Atan2(toStart.X, toStart.Y) * Mathf.Rad2Deg;
@@ -48,20 +48,6 @@ public static class LevelContentBuilder
             spawner.AddComponent<EnemySpawner>().Enemy = enemies.For(group.Kind);
         }
         return content;
-    }
-
-    /// <summary>The group's spawn points: a sunflower spiral over its disc, so that no two enemies start on top of each other.</summary>
-    public static Vector2[] SpawnPoints(LevelDefinition.EnemyGroup group)
-    {
-        var points = new Vector2[group.Count];
-        float golden = MathF.PI * (3f - MathF.Sqrt(5f));
-        for (int i = 0; i < group.Count; i++)
-        {
-            float r = group.Count == 1 ? 0f : group.Radius * MathF.Sqrt((i + 0.5f) / group.Count);
-            float a = i * golden;
-            points[i] = group.Center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-        }
-        return points;
     }
 
     private static (GameObject, EndPointAction) BuildEndPoint(LevelDefinition level, GameObject baseExplosion, ArtMaterials materials, GameObject transformationButtons)
