@@ -1,7 +1,7 @@
 namespace Ironshift.Game;
 
 /// <summary>
-/// The animated model of one tank turning into its robot (or back, played in reverse): the tank's parts lift, the
+/// The animated model, built switched off, of one tank turning into its robot (or back, played in reverse): the tank's parts lift, the
 /// tracks swing upright into shins, the hull stands up into the chest, the turret rises onto the shoulders and the
 /// barrel swings out into the cannon arm, each handing over to the robot part that grows in its place, part by part
 /// over <see cref="Seconds"/>. The clip "Transform" restarts whenever the model is switched on (it is shown only
@@ -15,7 +15,9 @@ public static class TransformationModel
 
     public static GameObject Build(string name, TankMeshes tank, RobotMeshes robot, Color glow, Material armour, ArtMaterials materials, bool toRobot)
     {
+        // Built switched off: it is shown only while a transformation plays, and switching it on starts the clip.
         var root = new GameObject(name);
+        root.SetActive(false);
         var t = root.transform;
         var f = tank.Frame;
         float u = robot.Unit;

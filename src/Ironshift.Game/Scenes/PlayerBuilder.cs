@@ -27,8 +27,6 @@ public static class PlayerBuilder
             forms.RobotRigs[i] = rig;
             forms.AnimatedTank[i] = TransformationModel.Build($"TankToRobot{i + 1}", tankMeshes, robotMeshes, def.Look.Glow, materials.Robot[i], materials, toRobot: true);
             forms.AnimatedRobot[i] = TransformationModel.Build($"RobotToTank{i + 1}", tankMeshes, robotMeshes, def.Look.Glow, materials.Robot[i], materials, toRobot: false);
-            forms.AnimatedTank[i].SetActive(false);
-            forms.AnimatedRobot[i].SetActive(false);
         }
         return forms;
     }
