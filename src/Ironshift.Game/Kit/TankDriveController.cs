@@ -208,20 +208,22 @@ public class TankDriveController : Component
         return upright && now - lastGroundedTime <= groundGraceTime + 1e-4;
     }
 
-    /// <summary>Short downward rays just ahead of and behind the hull box (a ray from inside the hull would hit the hull).</summary>
+    /// <summary>
+    /// Short downward rays from just above the hull's bottom, at its middle and near both ends. A ray cast from inside
+    /// the hull passes through the hull itself and finds the ground under the tracks.
+    /// </summary>
     private bool ProbeGround()
     {
         var box = GetComponent<BoxCollider>();
         if (box is null) return false;
         var t = transform;
-        var up = t.up;
+        var down = -t.up;
         float bottom = box.center.Y - box.size.Y * 0.5f;
-        float reach = box.size.Z * 0.5f + 0.05f;
-        for (int side = -1; side <= 1; side += 2)
+        float reach = MathF.Max(0f, box.size.Z * 0.5f - 0.4f);
+        for (int i = -1; i <= 1; i++)
         {
-            var local = new Vector3(box.center.X, bottom + 0.4f, box.center.Z + side * reach);
-            var origin = t.TransformPoint(local);
-            if (Physics.Raycast(origin, -up, out var hit, 0.9f) && hit.collider.attachedRigidbody != body && !hit.collider.isTrigger)
+            var origin = t.TransformPoint(new Vector3(box.center.X, bottom + 0.3f, box.center.Z + i * reach));
+            if (Physics.Raycast(origin, down, out var hit, 0.6f) && hit.collider.attachedRigidbody != body)
                 return true;
         }
         return false;
