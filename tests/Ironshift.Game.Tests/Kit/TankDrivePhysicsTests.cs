@@ -9,7 +9,7 @@ namespace Ironshift.Game.Tests.Kit;
 /// <summary>The drive model on the physics engine: top speed, no side slip, holding on a slope, turning on the spot, and a shell's flight.</summary>
 public class TankDrivePhysicsTests(ITestOutputHelper output)
 {
-    private static (TestHost Host, TankDriveController Drive, Rigidbody Body) OnGround(Vector3 position, Quaternion? rotation = null, Func<BoxCollider>? ground = null)
+    private static (TestHost Host, TankDriveController Drive, Rigidbody Body) OnGround(Vector3 position, Quaternion? rotation = null, Func<Collider>? ground = null)
     {
         var host = new TestHost();
         var (drive, body) = host.Do(() =>
@@ -55,36 +55,63 @@ public class TankDrivePhysicsTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
-    public void OnAThirtyDegreeSlope_ItHoldsStill_AndClimbs()
+    private static Func<Collider> Ramp(float degrees) => () =>
     {
-        static BoxCollider Ramp()
-        {
-            var go = new GameObject("Terrain");
-            go.transform.rotation = Rotation.Euler(-30f, 0f, 0f); // rises toward +Z
-            var box = go.AddComponent<BoxCollider>();
-            box.size = new Vector3(80f, 2f, 200f);
-            box.center = new Vector3(0f, -1f, 0f);
-            box.friction = 0f;
-            return box;
-        }
-        var slope = Rotation.Euler(-30f, 0f, 0f);
-        var (host, drive, body) = OnGround(Vector3.Transform(new Vector3(0f, 0.05f, -40f), slope), slope, Ramp);
+        var go = new GameObject("Terrain");
+        go.transform.rotation = Rotation.Euler(-degrees, 0f, 0f); // rises toward +Z
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(80f, 2f, 200f);
+        box.center = new Vector3(0f, -1f, 0f);
+        box.friction = 0f;
+        return box;
+    };
+
+    private static (TestHost Host, TankDriveController Drive, Rigidbody Body) OnRamp(float degrees)
+    {
+        var slope = Rotation.Euler(-degrees, 0f, 0f);
+        return OnGround(Vector3.Transform(new Vector3(0f, 0.05f, -40f), slope), slope, Ramp(degrees));
+    }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(40f, false)]
+    public void OnASlope_AParkedTankHolds_AndClimbsOnlyUpTo35Degrees(float degrees, bool climbs)
+    {
+        var (host, drive, body) = OnRamp(degrees);
         using (host)
         {
             host.Seconds(1f);
             var held = body.transform.position;
             host.Seconds(3f);
             float creep = Vector3.Distance(held, body.transform.position);
-            float pitch = Vec.Angle(body.transform.up, Vector3.UnitY);
+            float tilt = Vec.Angle(body.transform.up, Vector3.UnitY);
 
+            var before = body.transform.position;
             host.Do(() => drive.throttleInput = 1f);
             host.Seconds(4f);
             float climbing = drive.forwardSpeed;
-            output.WriteLine($"creep in 3 s parked on 30°: {creep:F3}, hull tilt {pitch:F1}°, climbing speed {climbing:F2}");
+            float climbed = Vector3.Dot(body.transform.position - before, body.transform.forward);
+            output.WriteLine($"{degrees}°: creep in 3 s parked {creep:F3}, hull tilt {tilt:F1}°, full throttle: speed {climbing:F2}, {climbed:F2} up the slope in 4 s");
             Assert.True(creep < 0.1f, $"crept {creep}");
-            Assert.InRange(pitch, 27.5f, 32.5f);
-            Assert.InRange(climbing, 11f, 12.1f);
+            Assert.InRange(tilt, degrees - 2.5f, degrees + 2.5f);
+            if (climbs) Assert.InRange(climbing, 11f, 12.1f);
+            else
+            {
+                Assert.InRange(climbed, -0.5f, 0.5f);
+                Assert.InRange(climbing, -0.2f, 0.2f);
+            }
+        }
+    }
+
+    [Fact]
+    public void OnASlopeSteeperThanItCanHold_ATankSlidesDown()
+    {
+        var (host, _, body) = OnRamp(50f);
+        using (host)
+        {
+            var start = body.transform.position;
+            host.Seconds(2f);
+            Assert.True(body.transform.position.Y < start.Y - 1f, "slides down a 50° face");
         }
     }
 
@@ -126,5 +153,88 @@ public class TankDrivePhysicsTests(ITestOutputHelper output)
         Assert.True(shell.hasImpacted);
         Assert.InRange(shell.transform.position.Z, 102.5f, 104.5f);
         _ = target;
+    }
+
+    /// <summary>Rolling hills as a triangle height field, slopes up to about 20°, without friction as the level's terrain.</summary>
+    private static float HillHeight(float x, float z) => 3.5f * MathF.Sin(x / 11f) * MathF.Cos(z / 13f) + 2f * MathF.Sin(z / 9f);
+
+    private static MeshCollider Hills()
+    {
+        const int n = 101;
+        const float spacing = 2f, origin = -100f;
+        var vertices = new Vector3[n * n];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                float x = origin + i * spacing, z = origin + j * spacing;
+                vertices[j * n + i] = new Vector3(x, HillHeight(x, z), z);
+            }
+        var triangles = new List<int>();
+        for (int j = 0; j < n - 1; j++)
+            for (int i = 0; i < n - 1; i++)
+            {
+                int a = j * n + i, b = a + 1, c = a + n, d = c + 1;
+                triangles.AddRange([a, c, b, b, c, d]);
+            }
+        var go = new GameObject("Terrain");
+        var collider = go.AddComponent<MeshCollider>();
+        collider.friction = 0f;
+        collider.sharedMesh = new Mesh { vertices = vertices, triangles = [.. triangles] };
+        return collider;
+    }
+
+    [Fact]
+    public void OverHills_ItKeepsTopSpeed_FollowsTheGround_AndStaysUpright()
+    {
+        var (host, drive, body) = OnGround(new Vector3(0f, HillHeight(0f, -80f) + 0.3f, -80f), ground: Hills);
+        using (host)
+        {
+            Assert.True(Physics.Raycast(new Vector3(0f, 50f, -80f), -Vector3.UnitY, out _, 100f), "the hills face up");
+            host.Do(() => drive.throttleInput = 1f);
+            host.Seconds(3f);
+            float sum = 0f, minSpeed = float.MaxValue, worstLean = 0f;
+            int frames = 0;
+            var from = body.transform.position;
+            for (int i = 0; i < 600; i++)
+            {
+                host.Frames(1);
+                float v = drive.forwardSpeed;
+                sum += v;
+                minSpeed = MathF.Min(minSpeed, v);
+                frames++;
+                var p = body.transform.position;
+                const float e = 0.5f;
+                var normal = Vector3.Normalize(new Vector3(HillHeight(p.X - e, p.Z) - HillHeight(p.X + e, p.Z), 2f * e, HillHeight(p.X, p.Z - e) - HillHeight(p.X, p.Z + e)));
+                worstLean = MathF.Max(worstLean, Vec.Angle(body.transform.up, normal));
+            }
+            float mean = sum / frames;
+            float sideways = MathF.Abs(body.transform.position.X - from.X);
+            output.WriteLine($"over hills for 10 s: mean speed {mean:F2}, lowest {minSpeed:F2}, worst lean from the ground {worstLean:F1}°, sideways drift {sideways:F2}");
+            Assert.InRange(mean, 11.5f, 12.1f);
+            Assert.True(worstLean < 8f, $"leaned {worstLean}° off the ground");
+            Assert.True(sideways < 2f, $"drifted {sideways} sideways with the steering released");
+            Assert.True(Vector3.Dot(body.transform.up, Vector3.UnitY) > 0.8f, "upright");
+        }
+    }
+
+    [Fact]
+    public void AtTopSpeed_AWallStopsIt()
+    {
+        var (host, drive, body) = OnGround(new Vector3(0f, 0.05f, -60f), ground: () =>
+        {
+            var wall = new GameObject("Wall").AddComponent<BoxCollider>();
+            wall.size = new Vector3(20f, 4f, 1f);
+            wall.transform.position = new Vector3(0f, 2f, 0f);
+            return Ground();
+        });
+        using (host)
+        {
+            host.Do(() => drive.throttleInput = 1f);
+            host.Seconds(8f);
+            float nose = body.transform.position.Z + 3f;
+            output.WriteLine($"nose stopped at z = {nose:F3} against a wall face at -0.5, speed {drive.forwardSpeed:F2}");
+            Assert.InRange(nose, -0.7f, -0.4f);
+            Assert.True(MathF.Abs(drive.forwardSpeed) < 0.5f);
+        }
     }
 }
