@@ -237,4 +237,44 @@ public class TankDrivePhysicsTests(ITestOutputHelper output)
             Assert.True(MathF.Abs(drive.forwardSpeed) < 0.5f);
         }
     }
+
+    [Fact]
+    public void ThePlayer_DrivesWithTheKeys_AndFiresFromTheDashboard()
+    {
+        using var host = new TestHost();
+        var (drive, target) = host.Do(() =>
+        {
+            Ground();
+            KitFixture.Dashboard();
+            var box = new GameObject("Target").AddComponent<BoxCollider>();
+            box.size = new Vector3(8f, 6f, 2f);
+            box.transform.position = new Vector3(0f, 3f, 160f);
+            var tank = Tank("Truck0", position: new Vector3(0f, 0.02f, 0f));
+            Manager(tank);
+            return (tank.GetComponent<TankDriveController>()!, box);
+        });
+        host.Seconds(1.6f); // the engine starts by itself
+        Assert.True(drive.engineRunning);
+        host.KeyDown(Key.W);
+        host.Seconds(4f);
+        Assert.InRange(drive.forwardSpeed, 11.8f, 12.1f);
+        host.KeyUp(Key.W);
+        host.KeyDown(Key.S);
+        host.Seconds(1.5f);
+        host.KeyUp(Key.S);
+        host.Seconds(0.5f);
+        Assert.InRange(drive.forwardSpeed, -3f, -1f); // braked to a stop, reversed, then coasting
+
+        // A shell drops about 2 units over 110: the gunner raises the barrel a little, with the drag area.
+        host.OnScreenAxis(TankPlayerInput.AimVerticalAxis, 1.5f);
+        host.Frames(1);
+        host.OnScreenAxis(TankPlayerInput.AimVerticalAxis, 0f);
+        host.Seconds(0.5f);
+        host.Click(KitDashboardLayout.FireButtonName);
+        var shell = host.Do(() => host.Runtime.AllObjects().Single(g => g.name == ApShell)).GetComponent<TankProjectile>()!;
+        Assert.True(host.Until(() => shell.hasImpacted, 2f));
+        Assert.InRange(shell.transform.position.Z, 158.5f, 159.2f);
+        Assert.InRange(shell.transform.position.Y, 0.2f, 6f);
+        _ = target;
+    }
 }
