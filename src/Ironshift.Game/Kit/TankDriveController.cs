@@ -40,13 +40,17 @@ public class TankDriveController : Component
     /// <summary>Degrees per second at full steering, standing still and at top speed.</summary>
     public float turnRate = 40f;
     public float turnRateAtTopSpeed = 28f;
-    /// <summary>Above this hull tilt the tracks no longer climb or hold: steeper crests launch a tank at speed.</summary>
+    /// <summary>Above this hull tilt the tracks no longer climb (steeper crests would launch a tank at speed).</summary>
     public float maxDrivableSlope = 35f;
+    /// <summary>Up to this hull tilt a tank still holds where it stands; beyond it, it slides.</summary>
+    public float maxHoldSlope = 45f;
     public float engineStartDelay = 1.5f;
     public bool startEngineOnStart = true;
     public Light[] headlights = [];
     public AudioClip? engineStartClip;
     public AudioClip? engineLoopClip;
+    /// <summary>Per second: how hard released steering pulls the heading back to where it was left.</summary>
+    public float headingHold = 4f;
     /// <summary>Contacts drop out for a few steps on creases; the tracks keep their grip that long.</summary>
     public float groundGraceTime = 0.15f;
 
@@ -56,6 +60,7 @@ public class TankDriveController : Component
     private readonly List<Collider> touching = new(4);
     private double lastGroundedTime = double.NegativeInfinity;
     private bool grounded;
+    private float heldHeading = float.NaN;
 
     /// <summary>The tank's own body, looked up when the component wakes.</summary>
     public Rigidbody? rigidBody => body;
@@ -87,6 +92,7 @@ public class TankDriveController : Component
         }
         touching.Clear();
         lastGroundedTime = double.NegativeInfinity;
+        heldHeading = float.NaN;
         spawnedSlot.Value?.Invoke(this);
     }
 
@@ -162,12 +168,12 @@ public class TankDriveController : Component
         float vs = Vector3.Dot(v, right);
         float target = throttle * (throttle >= 0f ? topSpeed : reverseSpeed) * (1f - brake);
 
-        bool steep = Vec.Angle(up, Vector3.UnitY) > maxDrivableSlope;
-        if (steep)
+        float tilt = Vec.Angle(up, Vector3.UnitY);
+        if (tilt > maxDrivableSlope)
         {
-            // Past the slope limit the tracks cannot push the hull further uphill.
-            if (fwd.Y > 0f && target > vf) target = MathF.Max(vf, 0f);
-            if (fwd.Y < 0f && target < vf) target = MathF.Min(vf, 0f);
+            // Past the slope limit the tracks cannot push the hull uphill: it coasts to a stop instead of climbing.
+            if (fwd.Y > 0f && target > 0f) target = 0f;
+            if (fwd.Y < 0f && target < 0f) target = 0f;
         }
 
         bool slowing = MathF.Abs(target) < MathF.Abs(vf) || (vf != 0f && MathF.Sign(target) != MathF.Sign(vf) && target != 0f);
@@ -182,7 +188,7 @@ public class TankDriveController : Component
         float newVf = Mathf.MoveTowards(vf, target, rate * dt);
         float newVs = Mathf.MoveTowards(vs, 0f, sideGrip * dt);
         v += fwd * (newVf - vf) + right * (newVs - vs);
-        if (!steep)
+        if (tilt <= maxHoldSlope)
         {
             // Cancel the part of gravity along the ground so that a tank neither creeps down nor stalls on hills.
             var g = Physics.gravity;
@@ -191,11 +197,24 @@ public class TankDriveController : Component
         body.velocity = v;
 
         float speedFraction = Mathf.Clamp01(MathF.Abs(newVf) / MathF.Max(topSpeed, 0.01f));
-        float yawRate = Mathf.Lerp(turnRate, turnRateAtTopSpeed, speedFraction) * steer * Mathf.Deg2Rad;
+        float maxRate = Mathf.Lerp(turnRate, turnRateAtTopSpeed, speedFraction);
+        float yawRate = maxRate * steer * Mathf.Deg2Rad;
+        float heading = Heading(fwd);
+        if (steer != 0f || float.IsNaN(heldHeading)) heldHeading = heading;
+        else
+        {
+            // Pitching and rolling over hills turns the hull a little each step; released tracks run straight on.
+            float error = Mathf.DeltaAngle(heading, heldHeading);
+            if (MathF.Abs(error) > 30f) heldHeading = heading; // knocked round: take the new heading
+            else yawRate = Mathf.Clamp(error * headingHold, -maxRate, maxRate) * Mathf.Deg2Rad;
+        }
         var w = body.angularVelocity;
         // Pitch and roll stay free so the hull follows the ground; only the turn about the hull's up is set.
         body.angularVelocity = w - up * Vector3.Dot(w, up) + up * yawRate;
     }
+
+    /// <summary>World heading in degrees of a forward direction, from +Z toward +X.</summary>
+    private static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
 
     private bool CheckGrounded()
     {
@@ -208,20 +227,22 @@ public class TankDriveController : Component
         return upright && now - lastGroundedTime <= groundGraceTime + 1e-4;
     }
 
-    /// <summary>Short downward rays just ahead of and behind the hull box (a ray from inside the hull would hit the hull).</summary>
+    /// <summary>
+    /// Short downward rays from just above the hull's bottom, at its middle and near both ends. A ray cast from inside
+    /// the hull passes through the hull itself and finds the ground under the tracks.
+    /// </summary>
     private bool ProbeGround()
     {
         var box = GetComponent<BoxCollider>();
         if (box is null) return false;
         var t = transform;
-        var up = t.up;
+        var down = -t.up;
         float bottom = box.center.Y - box.size.Y * 0.5f;
-        float reach = box.size.Z * 0.5f + 0.05f;
-        for (int side = -1; side <= 1; side += 2)
+        float reach = MathF.Max(0f, box.size.Z * 0.5f - 0.4f);
+        for (int i = -1; i <= 1; i++)
         {
-            var local = new Vector3(box.center.X, bottom + 0.4f, box.center.Z + side * reach);
-            var origin = t.TransformPoint(local);
-            if (Physics.Raycast(origin, -up, out var hit, 0.9f) && hit.collider.attachedRigidbody != body && !hit.collider.isTrigger)
+            var origin = t.TransformPoint(new Vector3(box.center.X, bottom + 0.3f, box.center.Z + i * reach));
+            if (Physics.Raycast(origin, down, out var hit, 0.6f) && hit.collider.attachedRigidbody != body)
                 return true;
         }
         return false;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironshift.Engine;
-using System.Reflection;
 using Ironshift.Engine.Testing;
 
 namespace Ironshift.Game.Tests;
@@ -85,25 +84,16 @@ internal static class KitFixture
         return go.AddComponent<KitMainCamera>();
     }
 
-    /// <summary>A static ground box under the origin (its top at y = 0), for contacts and rays.</summary>
+    /// <summary>A static ground box under the origin (its top at y = 0), without friction as the level's terrain.</summary>
     public static BoxCollider Ground(string name = "Terrain")
     {
         var go = new GameObject(name);
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(400f, 2f, 400f);
         box.center = new Vector3(0f, -1f, 0f);
+        box.friction = 0f;
         return box;
     }
-
-    /// <summary>Delivers a contact as the physics step would (the callbacks are the engine's to call).</summary>
-    public static void Touch(Component receiver, Collider other, Vector3 point, Vector3 normal)
-        => Callback("OnCollisionEnter").Invoke(receiver, [new Collision(other, new ContactPoint(point, normal), Vector3.Zero)]);
-
-    public static void Untouch(Component receiver, Collider other)
-        => Callback("OnCollisionExit").Invoke(receiver, [new Collision(other, new ContactPoint(Vector3.Zero, Vector3.UnitY), Vector3.Zero)]);
-
-    private static MethodInfo Callback(string name)
-        => typeof(Component).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public static IEnumerable<Transform> Children(Transform t)
     {

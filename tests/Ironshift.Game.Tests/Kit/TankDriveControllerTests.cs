@@ -5,7 +5,7 @@ using static Ironshift.Game.Tests.KitFixture;
 
 namespace Ironshift.Game.Tests.Kit;
 
-/// <summary>The drive model's velocity-level rules, on a tank whose tracks touch the ground.</summary>
+/// <summary>The drive model's velocity-level rules and the player's keys, on a tank standing on flat ground.</summary>
 public class TankDriveControllerTests
 {
     private static (TestHost Host, TankDriveController Drive, Rigidbody Body) GroundedTank(bool player = true)
@@ -13,14 +13,14 @@ public class TankDriveControllerTests
         var host = new TestHost();
         var (drive, body) = host.Do(() =>
         {
-            var ground = Ground();
-            var tank = Tank(player: player);
+            Ground();
+            var tank = Tank(player: player, position: new Vector3(0f, 0.02f, 0f));
             var d = tank.GetComponent<TankDriveController>()!;
             d.engineRunning = true;
             d.startEngineOnStart = false;
-            Touch(d, ground, Vector3.Zero, Vector3.UnitY);
             return (d, tank.GetComponent<Rigidbody>()!);
         });
+        host.Seconds(0.5f); // settled on its tracks
         return (host, drive, body);
     }
 
@@ -96,39 +96,40 @@ public class TankDriveControllerTests
     }
 
     [Fact]
-    public void Airborne_TheDriveLeavesTheBodyAlone()
+    public void Airborne_TheDriveLeavesTheBodyToGravityAndMomentum()
     {
         using var host = new TestHost();
         var (drive, body) = host.Do(() =>
         {
-            var t = Tank();
+            var t = Tank(position: new Vector3(0f, 50f, 0f));
             var d = t.GetComponent<TankDriveController>()!;
             d.engineRunning = true;
             d.GetComponent<TankPlayerInput>()!.enabled = false;
             d.throttleInput = 1f;
             d.steerInput = 1f;
             var b = t.GetComponent<Rigidbody>()!;
-            b.velocity = new Vector3(3f, -2f, 1f);
+            b.velocity = new Vector3(3f, 0f, 1f);
             return (d, b);
         });
         host.Seconds(0.5f);
         Assert.False(drive.isGrounded);
-        Assert.Equal(new Vector3(3f, -2f, 1f), body.velocity);
-        Assert.Equal(Vector3.Zero, body.angularVelocity);
+        Assert.Equal(3f, body.velocity.X, 2);
+        Assert.Equal(1f, body.velocity.Z, 2);
+        Assert.InRange(body.velocity.Y, -5.5f, -4.4f); // falling
+        Assert.True(body.angularVelocity.Length() < 1e-3f);
     }
 
     [Fact]
-    public void Grip_OutlastsAShortContactGapOnly()
+    public void Grip_OutlastsAShortGapOnly()
     {
         var (host, drive, body) = GroundedTank();
         using (host)
         {
-            var ground = host.Do(() => GameObject.Find("Terrain")!.GetComponent<BoxCollider>()!);
-            host.Frames(2);
-            host.Do(() => Untouch(drive, ground));
+            Assert.True(drive.isGrounded);
+            host.Do(() => body.transform.position += new Vector3(0f, 3f, 0f)); // lifted clear of the ground
             host.Frames(4); // about 0.07 s: still gripping
             Assert.True(drive.isGrounded);
-            host.Seconds(0.2f);
+            host.Seconds(0.5f); // the contact's end arrives a few steps late, then the grace runs out
             Assert.False(drive.isGrounded);
         }
     }

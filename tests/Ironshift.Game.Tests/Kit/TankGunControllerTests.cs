@@ -29,7 +29,7 @@ public class TankGunControllerTests
     public void Fire_WithoutRoundsLeftDoesNothingAtAll()
     {
         using var host = new TestHost();
-        var tank = host.Do(() => Tank());
+        var tank = host.Do(() => { Ground(); return Tank(position: new Vector3(0f, 0.02f, 0f)); });
         var gun = tank.GetComponent<TankGunController>()!;
         var hull = tank.GetComponent<Rigidbody>()!;
         host.Do(() => gun.ammoLeft = 0);
@@ -39,7 +39,7 @@ public class TankGunControllerTests
         host.Frames(1);
 
         Assert.Equal(0, Count(host, ApShell));
-        Assert.Equal(Vector3.Zero, hull.velocity);
+        Assert.True(hull.velocity.Length() < 0.01f, $"hull moved: {hull.velocity}");
         Assert.False(gun.muzzleSmoke!.isPlaying);
         Assert.DoesNotContain(host.Audio.Played, p => p.Clip == "fire");
         Assert.True(gun.loadedTime >= 3f);
@@ -49,7 +49,7 @@ public class TankGunControllerTests
     public void Fire_LaunchesFromTheTipAlongTheBarrelWithRecoilSmokeAndSound()
     {
         using var host = new TestHost();
-        var tank = host.Do(() => Tank(active: false));
+        var tank = host.Do(() => { Ground(); return Tank(active: false, position: new Vector3(0f, 0.02f, 0f)); });
         var gun = tank.GetComponent<TankGunController>()!;
         host.Do(() => { tank.transform.rotation = Rotation.Euler(0f, 90f, 0f); tank.SetActive(true); }); // facing +X
         host.Seconds(3.1f);

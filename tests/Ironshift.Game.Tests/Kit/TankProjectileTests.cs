@@ -33,23 +33,23 @@ public class TankProjectileTests
     }
 
     [Fact]
-    public void Shell_StopsAndHidesOnItsFirstImpact_IgnoresLaterOnes_AndGoesSoonAfter()
+    public void Shell_StopsAndHidesOnItsFirstImpact_AndGoesSoonAfter()
     {
         using var host = new TestHost();
-        var (shell, wall, floor) = host.Do(() =>
+        var shell = host.Do(() =>
         {
+            var wall = new GameObject("Wall").AddComponent<BoxCollider>();
+            wall.size = new Vector3(6f, 6f, 1f);
+            wall.transform.position = new Vector3(0f, 0f, 20f);
             var s = EngineObject.Instantiate(Shell(ApShell, 40f), Vector3.Zero, Quaternion.Identity);
             s.AddComponent<MeshRenderer>();
             s.GetComponent<TankProjectile>()!.Launch(new Vector3(0f, 0f, 150f), null);
-            var w = new GameObject("Wall").AddComponent<BoxCollider>();
-            var f = Ground();
-            return (s, w, f);
+            return s;
         });
-        host.Frames(1);
         var projectile = shell.GetComponent<TankProjectile>()!;
-        host.Do(() => Touch(projectile, wall, new Vector3(0f, 0f, 2f), -Vector3.UnitZ));
+        Assert.True(host.Until(() => projectile.hasImpacted, 1f));
         var body = shell.GetComponent<Rigidbody>()!;
-        Assert.True(projectile.hasImpacted);
+        Assert.InRange(shell.transform.position.Z, 19f, 19.6f); // stopped on the wall's face, not through it
         Assert.True(body.isKinematic);
         Assert.Equal(Vector3.Zero, body.velocity);
         Assert.False(shell.GetComponent<SphereCollider>()!.enabled);
@@ -62,19 +62,24 @@ public class TankProjectileTests
     }
 
     [Fact]
-    public void Shell_IgnoresContactsWithItsShooter()
+    public void Shell_PassesThroughItsShooter_AndHitsWhatIsBeyond()
     {
         using var host = new TestHost();
-        var (projectile, hull) = host.Do(() =>
+        var projectile = host.Do(() =>
         {
-            var tank = Tank();
-            var s = EngineObject.Instantiate(Shell(ApShell, 40f), Vector3.Zero, Quaternion.Identity);
+            var tank = Tank(position: new Vector3(0f, 0f, 0f));
+            tank.GetComponent<Rigidbody>()!.isKinematic = true;
+            var wall = new GameObject("Wall").AddComponent<BoxCollider>();
+            wall.size = new Vector3(6f, 6f, 1f);
+            wall.transform.position = new Vector3(0f, 0.8f, 15f);
+            // Fired from inside the hull, as a shell from a muzzle that pokes into the tank would be.
+            var s = EngineObject.Instantiate(Shell(ApShell, 40f), new Vector3(0f, 0.8f, -1f), Quaternion.Identity);
             var p = s.GetComponent<TankProjectile>()!;
-            p.Launch(new Vector3(0f, 0f, 150f), tank);
-            return (p, tank.GetComponent<BoxCollider>()!);
+            p.Launch(new Vector3(0f, 0f, 120f), tank);
+            return p;
         });
-        host.Do(() => Touch(projectile, hull, Vector3.Zero, Vector3.UnitZ));
-        Assert.False(projectile.hasImpacted);
-        Assert.True(Vector3.Dot(projectile.transform.forward, Vector3.UnitZ) > 0.999f);
+        Assert.True(host.Until(() => projectile.hasImpacted, 1f));
+        Assert.InRange(projectile.transform.position.Z, 14f, 14.6f);
+        Assert.True(Vector3.Dot(projectile.transform.forward, Vector3.UnitZ) > 0.99f);
     }
 }

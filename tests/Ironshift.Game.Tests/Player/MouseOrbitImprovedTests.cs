@@ -141,4 +141,74 @@ public class MouseOrbitImprovedTests
     [InlineData(45f, 45f)]
     public void ClampAngle_FoldsOnceThenClamps(float angle, float expected)
         => Assert.Equal(expected, MouseOrbitImproved.ClampAngle(angle, -20f, 80f), 3);
+
+    private static BoxCollider Block(string name, float z, string? tag = null)
+    {
+        var go = new GameObject(name);
+        if (tag is not null) go.tag = tag;
+        go.transform.position = new Vector3(0f, 4f, z);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(6f, 6f, 1f);
+        return box;
+    }
+
+    [Fact]
+    public void AimRay_TurnsTheCrosshairRedOnAnEnemy_WhiteOnAnythingElse_AndKeepsItsLastOnTheSky()
+    {
+        var (host, orbit, _) = Rig(); // camera at (5, 3, 0) looking along +Z; the ray starts 1 up from it
+        using (host)
+        {
+            var (enemy, wall) = host.Do(() => (Block("EnemyTank", 20f, Tags.Enemy).gameObject, Block("Wall", 30f).gameObject));
+            host.Do(() => { enemy.transform.position = new Vector3(5f, 4f, 20f); wall.transform.position = new Vector3(5f, 4f, 30f); });
+            host.Frames(2);
+            Assert.Equal(MouseOrbitImproved.OnEnemyColor, orbit.CrossHair.color);
+            Assert.Equal(orbit.CrossHair.color, orbit.tempColor);
+            Assert.InRange(orbit.TargetPosition.Z, 19.49f, 19.51f);
+
+            host.Do(() => enemy.SetActive(false));
+            host.Frames(2);
+            Assert.Equal(MouseOrbitImproved.OffEnemyColor, orbit.CrossHair.color);
+            Assert.InRange(orbit.TargetPosition.Z, 29.49f, 29.51f);
+
+            host.Do(() => enemy.SetActive(true));
+            host.Frames(2);
+            host.Do(() => { enemy.SetActive(false); wall.SetActive(false); }); // only sky ahead now
+            host.Frames(3);
+            Assert.Equal(MouseOrbitImproved.OnEnemyColor, orbit.CrossHair.color);
+            Assert.InRange(orbit.TargetPosition.Z, 19.49f, 19.51f);
+        }
+    }
+
+    [Fact]
+    public void AnEnemyBeyondTwoHundredUnits_NeverTurnsTheCrosshairRed()
+    {
+        var (host, orbit, _) = Rig();
+        using (host)
+        {
+            host.Do(() => Block("FarEnemy", 201f, Tags.Enemy).transform.position = new Vector3(5f, 4f, 201f)); // face at 200.5 from the ray's start
+            host.Frames(3);
+            Assert.NotEqual(MouseOrbitImproved.OnEnemyColor, orbit.CrossHair.color);
+        }
+    }
+
+    [Fact]
+    public void TheCrosshair_LagsTheCameraByOneFrame()
+    {
+        var (host, orbit, _) = Rig();
+        using (host)
+        {
+            var enemy = host.Do(() => Block("EnemyTank", 20f, Tags.Enemy).gameObject);
+            // Left of the line of sight, where the ray goes once the camera has turned 12° to the left.
+            host.Do(() => enemy.transform.position = new Vector3(1f, 4f, 20f));
+            host.Frames(2);
+            Assert.NotEqual(MouseOrbitImproved.OnEnemyColor, orbit.CrossHair.color);
+            host.OnScreenAxis("Horizontal", -1f); // −12° in one frame
+            host.Frames(1);
+            host.OnScreenAxis("Horizontal", 0f);
+            Assert.NotEqual(MouseOrbitImproved.OnEnemyColor, orbit.CrossHair.color);
+            host.Frames(1);
+            Assert.Equal(MouseOrbitImproved.OnEnemyColor, orbit.CrossHair.color);
+            Assert.Equal(-12f, orbit.GetX(), 3);
+        }
+    }
 }
