@@ -179,7 +179,7 @@ public class TankDrivePhysicsTests(ITestOutputHelper output)
         var go = new GameObject("Terrain");
         var collider = go.AddComponent<MeshCollider>();
         collider.friction = 0f;
-        collider.sharedMesh = new Mesh { vertices = vertices, triangles = [.. triangles] };
+        collider.sharedMesh = new Mesh("hills", vertices, [.. triangles]);
         return collider;
     }
 
