@@ -57,7 +57,7 @@ internal sealed class PhysicsFixture : IDisposable
                 // Clockwise seen from above (+X right, +Z forward): the faces point up.
                 triangles.AddRange([v00, v01, v11, v00, v11, v10]);
             }
-        return new Mesh("Ground", vertices, triangles.ToArray());
+        return new Mesh("ground", vertices, triangles.ToArray());
     }
 
     public GameObject Box(string name, Vector3 position, Vector3? size = null, float mass = 1f, bool kinematic = false, bool gravity = true, bool body = true)

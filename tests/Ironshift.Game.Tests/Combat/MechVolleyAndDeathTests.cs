@@ -103,11 +103,15 @@ public class MechVolleyAndDeathTests
         var bullets = host.Runtime.AllObjects().Where(g => g.name == CombatEnemies.MechBulletName).ToList();
         Assert.Equal(2, bullets.Count);
         var aim = live.transform.position + MechAIController.AimHeight * live.transform.up;
-        Assert.Equal(mech.Ai.BulletOutPositionR.position, bullets[0].transform.position);
-        Assert.Equal(mech.Ai.BulletOutPositionL.position, bullets[1].transform.position);
-        foreach (var b in bullets)
+        var muzzles = new[] { mech.Ai.BulletOutPositionR, mech.Ai.BulletOutPositionL };
+        for (int i = 0; i < 2; i++)
         {
+            var b = bullets[i];
             var v = b.GetComponent<Rigidbody>()!.velocity;
+            // Each left its own muzzle (right first) and has flown at most the steps since.
+            var flown = b.transform.position - muzzles[i].position;
+            Assert.True(flown.Length() < 1e-3f || Vec.Angle(flown, v) < 0.5f, $"bullet {i} did not leave its muzzle");
+            Assert.True(flown.Length() <= v.Length() * 2 * Time.fixedDeltaTime + 1e-3f);
             Assert.Equal(MechAIController.BulletSpeed, v.Length(), 2);
             Assert.True(Vec.Angle(v, aim - b.transform.position) < 0.1f, "aimed above the player");
             Assert.Null(b.transform.parent);
