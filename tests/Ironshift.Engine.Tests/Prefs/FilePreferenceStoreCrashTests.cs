@@ -42,7 +42,8 @@ public sealed class FilePreferenceStoreCrashTests
             File.Copy(folder.Backup, backupOnly.Main);
             int backupRound = AssertWholeRound(backupOnly.Open());
             Assert.Empty(backupOnly.Errors);
-            Assert.InRange(backupRound, 1, n - 1);
+            // Equal rounds are fine: a kill between linking the backup and renaming the new file in leaves both names on one file.
+            Assert.InRange(backupRound, 1, n);
         }
     }
 
