@@ -98,7 +98,6 @@ public class SynthToolkitTests
     {
         var notes = Pattern.Parse("e4 - . f#4 | bb3 - -");
         Assert.Equal([new NoteEvent(0, 2, 64), new NoteEvent(3, 1, 66), new NoteEvent(4, 3, 58)], notes);
-        Assert.Equal(7, Pattern.Length("e4 - . f#4 | bb3 - -"));
         Assert.Equal(60, Pattern.Midi("c4"));
         Assert.Equal(69, Pattern.Midi("a4"));
     }

@@ -36,6 +36,7 @@ internal static class ImpactSounds
             ric[i] = (osc.Sine(f, sr) + 0.3f * osc2.Sine(f * 1.51, sr)) * Envelope.Hit(t, 0.004, 0.09);
         }
         Mix.Normalize(ric, 1f);
+        Mix.FadeTail(ric, sr, 0.05, 0.3);
         Mix.Add(buf, ric, Layers.At(0.01, sr), 0.3f);
         Layers.Metal(buf, 0, sr, 1900, 0.03, 0.25f, 602, 1.0, 1.47, 2.09);
         return Mix.FinishOneShot(buf, sr, 0.85f, 1.5f);

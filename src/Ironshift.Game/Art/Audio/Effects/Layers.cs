@@ -17,7 +17,7 @@ internal static class Layers
             float v = osc.Sine(f, sr) + 0.25f * over.Sine(f * 2.02, sr) * Envelope.Exp(t, tau * 0.3);
             tmp[i] += v * Envelope.Hit(t, 0.0015, tau);
         }
-        Stamp(buf, start, tmp, gain);
+        Stamp(buf, start, sr, tmp, gain);
     }
 
     /// <summary>Noise through a low-pass that closes from <paramref name="cutoffFrom"/> to <paramref name="cutoffTo"/>: the roar of a blast.</summary>
@@ -39,7 +39,7 @@ internal static class Layers
             }
             tmp[i] += second.Process(filter.LowPass(noise.Next())) * Envelope.Hit(t, attack, tau);
         }
-        Stamp(buf, start, tmp, gain);
+        Stamp(buf, start, sr, tmp, gain);
     }
 
     /// <summary>Deep brown rumble with a slow swell and long fade: the ground shaking after a blast, or the bed of a big one.</summary>
@@ -58,7 +58,7 @@ internal static class Layers
             float flutter = 1f + 0.3f * wobble.Sine(7.3, sr);
             tmp[i] += x * flutter * Envelope.Hit(t, attack, tau);
         }
-        Stamp(buf, start, tmp, gain);
+        Stamp(buf, start, sr, tmp, gain);
     }
 
     /// <summary>Sparse random pops with a falling density: debris and burning fragments.</summary>
@@ -79,7 +79,7 @@ internal static class Layers
             for (int k = 0; k < len && i + k < n; k++)
                 tmp[i + k] += hp.Process(noise.Next()) * level * (1f - k / (float)len);
         }
-        Stamp(buf, start, tmp, gain);
+        Stamp(buf, start, sr, tmp, gain);
     }
 
     /// <summary>Struck metal from a few inharmonic modes, each with its own decay, excited by a click of noise.</summary>
@@ -109,7 +109,7 @@ internal static class Layers
             for (int m = 0; m < modes.Length; m++) v += modes[m].Process(strike) * levels[m];
             tmp[i] += v;
         }
-        Stamp(buf, start, tmp, gain);
+        Stamp(buf, start, sr, tmp, gain);
     }
 
     /// <summary>Electric servo or hydraulic motor: a buzzy saw with a gliding pitch under a band-pass, with gear grit.</summary>
@@ -117,6 +117,7 @@ internal static class Layers
     {
         var saw = new Oscillator(0);
         var sq = new Oscillator(0.5);
+        var teeth = new Oscillator(0);
         var noise = new Noise(seed);
         var band = new StateVariableFilter(fromHz * 3, 2.0, sr);
         int n = Mix.Samples(seconds, sr);
@@ -128,12 +129,13 @@ internal static class Layers
             // Smooth speed curve: spins up, runs, spins down.
             double f = fromHz + (toHz - fromHz) * (x * x * (3 - 2 * x));
             if ((i & 15) == 0) band.Set(f * 3, 2.0, sr);
-            float grit = noise.Next() * 0.25f * (0.5f + 0.5f * (float)Math.Sin(2 * Math.PI * f * 0.25 * t));
+            // Gear teeth: the grit pulses at a quarter of the motor speed.
+            float grit = noise.Next() * 0.25f * (0.5f + 0.5f * teeth.Sine(f * 0.25, sr));
             float v = saw.Saw(f, sr) * 0.6f + sq.Square(f * 2, sr, 0.3) * 0.25f + grit;
             float env = Envelope.Rise(t, 0, Math.Min(0.06, seconds * 0.2)) * (1f - Envelope.Rise(t, seconds - Math.Min(0.1, seconds * 0.3), seconds));
             tmp[i] += (band.BandPass(v) * 1.4f + v * 0.12f) * env;
         }
-        Stamp(buf, start, tmp, gain);
+        Stamp(buf, start, sr, tmp, gain);
     }
 
     /// <summary>Band-passed noise swell: hiss of hydraulics, air or a whoosh.</summary>
@@ -150,7 +152,7 @@ internal static class Layers
             float env = Envelope.Bump(t, 0, seconds * 0.25, seconds);
             tmp[i] += band.BandPass(noise.Next()) * env;
         }
-        Stamp(buf, start, tmp, gain);
+        Stamp(buf, start, sr, tmp, gain);
     }
 
     /// <summary>Short tone blip with its own decay: beeps, ticks and chimes.</summary>
@@ -167,15 +169,16 @@ internal static class Layers
             float env = Envelope.Hit(t, 0.002, tau) * (1f - Envelope.Rise(t, seconds - Math.Min(0.01, seconds * 0.3), seconds));
             tmp[i] += v * env;
         }
-        Stamp(buf, start, tmp, gain);
+        Stamp(buf, start, sr, tmp, gain);
     }
 
     public static int At(double seconds, int sr) => Mix.Samples(seconds, sr);
 
     /// <summary>Each layer is levelled to a peak of 1 before it is added, so the gains in a recipe are the real balance between layers.</summary>
-    private static void Stamp(float[] buf, int start, float[] layer, float gain)
+    private static void Stamp(float[] buf, int start, int sr, float[] layer, float gain)
     {
         Mix.Normalize(layer, 1f);
+        Mix.FadeTail(layer, sr, 0.05, 0.2);
         Mix.Add(buf, layer, start, gain);
     }
 }

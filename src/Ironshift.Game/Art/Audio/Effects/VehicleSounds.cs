@@ -163,13 +163,16 @@ internal static class VehicleSounds
         var throat = new Resonator(95, 60, sr);
         var pipe = new Resonator(260, 120, sr);
         var puff = new OnePoleLowPass(700, sr);
-        int n = Mix.Samples(0.09, sr);
+        double length = 0.12;
+        int n = Mix.Samples(length, sr);
         for (int i = 0; i < n && start + i < buf.Length; i++)
         {
             double t = i / (double)sr;
             float excite = (float)(Math.Exp(-t / 0.004) * (1 - Math.Exp(-t / 0.0005))) + puff.Process(noise.Next()) * Envelope.Exp(t, 0.012) * 0.5f;
             float v = throat.Process(excite) * 5f + pipe.Process(excite) * 2f;
-            buf[start + i] += v * level * Envelope.Exp(t, 0.03);
+            // Pulses overlap four deep, so each must fade right out or the loop buzzes with their cut-offs.
+            float fade = 1f - Envelope.Rise(t, length * 0.5, length);
+            buf[start + i] += v * level * Envelope.Exp(t, 0.03) * fade;
         }
     }
 }

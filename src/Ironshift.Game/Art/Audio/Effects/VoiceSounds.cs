@@ -143,6 +143,7 @@ internal static class VoiceSounds
             tmp[i] = band.BandPass(noise.Next()) * Envelope.Hit(t, 0.003, seconds * 0.35);
         }
         Mix.Normalize(tmp, 1f);
+        Mix.FadeTail(tmp, sr, 0.05, 0.3);
         Mix.Add(buf, tmp, start, gain);
     }
 

@@ -59,6 +59,7 @@ internal static class WeaponSounds
             zap[i] = filter.LowPass(sq.Square(f, sr, 0.4)) * Envelope.Hit(t, 0.001, 0.08);
         }
         Mix.Normalize(zap, 1f);
+        Mix.FadeTail(zap, sr, 0.05, 0.3);
         Mix.Add(buf, zap, at, 0.5f);
         Layers.Boom(buf, at, sr, 180, 50, 0.04, 0.18, 0.9f);
         Layers.Blast(buf, at, sr, 7000, 400, 0.12, 0.7f, 302);

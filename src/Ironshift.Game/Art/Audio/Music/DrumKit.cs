@@ -1,11 +1,11 @@
 namespace Ironshift.Game.Art.Audio;
 
-/// <summary>Synthesised drums: pitched sine kicks, noise snares and hats, tuned toms. Each returns one hit at unit level; a variant number picks one of several noise seeds so repeated hits are not identical.</summary>
+/// <summary>Synthesised drums: pitched sine kicks, noise snares and hats, tuned toms. Each returns one hit at unit level, faded out at its end; a variant number picks one of several noise seeds so repeated hits are not identical.</summary>
 internal static class DrumKit
 {
     public static float[] Kick(int sr, double punch = 1.0, int variant = 0)
     {
-        int n = Mix.Samples(0.45, sr);
+        int n = Mix.Samples(0.6, sr);
         var hit = new float[n];
         var osc = new Oscillator(0.25);
         var noise = new Noise((uint)variant * 7919u ^ 0xA11CEu);
@@ -19,12 +19,12 @@ internal static class DrumKit
             float beater = click.Process(noise.Next()) * beat.Next() * 0.6f;
             hit[i] += Shape.SoftClip(body * 1.4f + beater, 1.5f);
         }
-        return hit;
+        return Mix.FadeTail(hit, sr, 0.15, 0.3);
     }
 
     public static float[] Snare(int sr, double tone = 185, int variant = 0)
     {
-        int n = Mix.Samples(0.35, sr);
+        int n = Mix.Samples(0.45, sr);
         var hit = new float[n];
         var a = new Oscillator(0);
         var b = new Oscillator(0.3);
@@ -40,7 +40,7 @@ internal static class DrumKit
             float rattle = lp.Process(hp.HighPass(noise.Next())) * rattleEnv.Next();
             hit[i] += (body * 0.55f + rattle * 1.1f);
         }
-        return hit;
+        return Mix.FadeTail(hit, sr, 0.15, 0.3);
     }
 
     /// <summary>Closed (short) or open (long) hi-hat: metallic square partials over bright noise.</summary>
@@ -66,7 +66,7 @@ internal static class DrumKit
             float x = metal * 0.12f + noise.Next() * 0.8f;
             hit[i] += hp.HighPass(x) * env.Next();
         }
-        return hit;
+        return Mix.FadeTail(hit, sr, 0.15, 0.3);
     }
 
     public static float[] Crash(int sr, int variant = 0)
@@ -83,7 +83,7 @@ internal static class DrumKit
             float x = hp.HighPass(noise.Next() + metal * 0.08f);
             hit[i] += x * env.Next();
         }
-        return hit;
+        return Mix.FadeTail(hit, sr, 0.15, 0.3);
     }
 
     /// <summary>Tuned tom or timpani: a sine that sags in pitch, with a little skin noise.</summary>
@@ -106,6 +106,6 @@ internal static class DrumKit
             float skin = lp.Process(noise.Next()) * skinEnv.Next();
             hit[i] += Shape.SoftClip(tone * env.Next() + skin * 0.5f, 1.2f);
         }
-        return hit;
+        return Mix.FadeTail(hit, sr, 0.15, 0.3);
     }
 }

@@ -28,10 +28,6 @@ internal static class Pattern
         return notes;
     }
 
-    /// <summary>Number of grid steps a line spans, rests and holds included.</summary>
-    public static int Length(string line) =>
-        line.Split((char[])[' ', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries).Count(t => t != "|");
-
     /// <summary>MIDI number of a note name such as "c4" (60), "f#3" or "bb2".</summary>
     public static int Midi(string name)
     {

@@ -56,7 +56,7 @@ internal sealed class Song
     public double BeatOfBar(int bar) => bar * (double)BeatsPerBar;
 
     /// <summary>Records a kick so the chord bus ducks under it.</summary>
-    public void MarkKick(double beat) => kickBeats.Add(beat);
+    private void MarkKick(double beat) => kickBeats.Add(beat);
 
     /// <summary>Plays a written line on a voice as (beat, frequency, seconds); <paramref name="stepBeats"/> is the grid (0.5 = eighths).</summary>
     public void PlayLine(string line, double startBeat, double stepBeats, Action<double, double, double> voice, int transpose = 0)
@@ -88,8 +88,8 @@ internal sealed class Song
 
     public void Tom(double beat, float gain, double freq, double decay = 0.3)
     {
-        int v = NextVariant("tom");
-        Stamp(Drums, beat, gain, ("tom", freq, decay, v), () => DrumKit.Tom(SampleRate, freq, decay, v));
+        // Toms and timpani ring at a pitch; one take per pitch is enough.
+        Stamp(Drums, beat, gain, ("tom", freq, decay), () => DrumKit.Tom(SampleRate, freq, decay));
     }
 
     public void BassNote(double beat, double freq, double seconds, float gain, double brightness = 1.0) =>

@@ -128,7 +128,8 @@ internal static class SynthVoices
             float raw = 0.6f * saw.Saw(freq, sr) + 0.6f * tri.Triangle(freq * 2, sr);
             note[i] += filter.LowPass(raw) * env.Next();
         }
-        return note;
+        // Cut while still ringing: fade the end away.
+        return Mix.FadeTail(note, sr, 0.15, 0.3);
     }
 
     /// <summary>Glassy bell from two-operator FM, bright at the strike and mellowing as it rings.</summary>
@@ -150,6 +151,7 @@ internal static class SynthVoices
             if (modulator > 1) modulator -= 1;
             note[i] += v * env.Next();
         }
-        return note;
+        // Cut while still ringing: fade the end away.
+        return Mix.FadeTail(note, sr, 0.15, 0.3);
     }
 }

@@ -13,11 +13,6 @@ internal static class Mix
         for (int i = from; i < to; i++) dst[offset + i] += src[i] * gain;
     }
 
-    public static void Scale(float[] buf, float gain)
-    {
-        for (int i = 0; i < buf.Length; i++) buf[i] *= gain;
-    }
-
     public static float Peak(float[] buf)
     {
         float p = 0;
@@ -37,7 +32,9 @@ internal static class Mix
     public static void Normalize(float[] buf, float peak)
     {
         float p = Peak(buf);
-        if (p > 1e-9f) Scale(buf, peak / p);
+        if (p <= 1e-9f) return;
+        float gain = peak / p;
+        for (int i = 0; i < buf.Length; i++) buf[i] *= gain;
     }
 
     /// <summary>Subtracts the mean. Used on loops, where a high-pass would break the seam.</summary>
@@ -57,6 +54,17 @@ internal static class Mix
         for (int i = 0; i < fin; i++) buf[i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / fin));
         int fout = Math.Min(buf.Length, Samples(fadeOutSeconds, sampleRate));
         for (int i = 0; i < fout; i++) buf[buf.Length - 1 - i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / fout));
+    }
+
+    /// <summary>
+    /// Raised-cosine fade over the end of a note or layer, so one that is cut while it still rings (a kick's
+    /// tail, a bell) dies away instead of stopping with a click.
+    /// </summary>
+    public static float[] FadeTail(float[] buf, int sampleRate, double maxSeconds, double maxShare)
+    {
+        int n = (int)Math.Min(buf.Length * maxShare, maxSeconds * sampleRate);
+        for (int i = 0; i < n; i++) buf[buf.Length - 1 - i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / n));
+        return buf;
     }
 
     /// <summary>The finishing chain of every one-shot: DC block, saturation, level, edge fades.</summary>

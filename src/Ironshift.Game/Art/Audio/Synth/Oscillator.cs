@@ -7,8 +7,6 @@ internal struct Oscillator
 
     public Oscillator(double startPhase) => phase = startPhase - Math.Floor(startPhase);
 
-    public readonly double Phase => phase;
-
     public float Sine(double freq, int sampleRate)
     {
         float v = FastMath.SinCycles(phase);

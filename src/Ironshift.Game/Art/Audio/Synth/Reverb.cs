@@ -33,14 +33,6 @@ internal sealed class Reverb
         return AllPass(ap1, ref q1, sum);
     }
 
-    /// <summary>Runs the whole buffer through the room and returns only the wet signal.</summary>
-    public float[] Wet(float[] dry)
-    {
-        var wet = new float[dry.Length];
-        for (int i = 0; i < dry.Length; i++) wet[i] = Process(dry[i]);
-        return wet;
-    }
-
     private float Comb(float[] line, ref int pos, ref float low, float input)
     {
         float y = line[pos];

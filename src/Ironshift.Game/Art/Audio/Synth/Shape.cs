@@ -9,6 +9,4 @@ internal static class Shape
         if (drive <= 0) return x;
         return FastMath.Tanh(x * drive) / FastMath.Tanh(drive);
     }
-
-    public static float HardClip(float x, float limit) => Math.Clamp(x, -limit, limit);
 }
