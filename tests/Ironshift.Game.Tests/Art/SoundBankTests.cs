@@ -1,4 +1,4 @@
-using Ironshift.Engine.Audio;
+using Ironshift.Engine;
 using Ironshift.Game.Art.Audio;
 
 namespace Ironshift.Game.Tests.Art;

@@ -1,4 +1,3 @@
-using Ironshift.Engine.Audio;
 
 namespace Ironshift.Game.Art.Audio;
 
