@@ -55,5 +55,9 @@ public sealed class AudioSource : Component
         Runtime.Current.Audio.PlayOneShot(this, oneShot, volumeScale);
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        playing = false;
+        Runtime.Current.Audio.Silence(this);
+    }
 }
