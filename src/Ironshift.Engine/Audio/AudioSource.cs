@@ -20,7 +20,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            if (!playing || clip is null) return false;
+            if (!playing || clip is null || destroyed) return false;
             if (loop) return true;
             return Time.unscaledTime - startedAt < clip.length / Math.Max(0.01f, Math.Abs(pitch));
         }
