@@ -48,7 +48,12 @@ public sealed class EventSystem
         if (pressed is not null)
         {
             var p = pressed;
-            if (p.destroyed) pressed = null;
+            if (p.destroyed)
+            {
+                // Nothing of it can run any more, but a pad's axes must not stay turned.
+                pressed = null;
+                EndDrag(p);
+            }
             else if (!p.isActiveAndEnabled) Cancel(p);
             else if (!input.IsPointerDown(0)) Release(p, inside: hovered == p);
             else Drag(p, point, input.PointerDelta);
