@@ -1,7 +1,7 @@
 namespace Ironshift.Engine;
 
 /// <summary>Legacy animation: clips by name, one playing at a time in game time, events calling named operations on the object.</summary>
-public sealed class Animation : Component
+public sealed class Animation : Component, IAnimatedComponent
 {
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     private AnimationClip? current;
@@ -67,7 +67,7 @@ public sealed class Animation : Component
         if (playAutomatically && clip is not null && current is null) Play();
     }
 
-    protected internal override void Update()
+    void IAnimatedComponent.Animate()
     {
         var c = current;
         if (c is null) return;

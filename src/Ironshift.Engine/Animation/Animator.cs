@@ -4,13 +4,13 @@ namespace Ironshift.Engine;
 /// A state-machine animator reduced to what the game drives: bool, float and trigger parameters. The scene's art gives it
 /// a pose function that reads the parameters each frame and poses the model (walk cycles, recoil).
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IAnimatedComponent
 {
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
 
-    /// <summary>Poses the model from the parameters; called every LateUpdate while enabled, with the frame's game time step.</summary>
+    /// <summary>Poses the model from the parameters; called every frame after Update and before LateUpdate while enabled, with the frame's game time step.</summary>
     public Action<Animator, float>? Pose { get; set; }
 
     /// <summary>Seconds of animation played, scaled by speed; art uses it for cycles.</summary>
@@ -37,7 +37,7 @@ public sealed class Animator : Component
 
     public bool IsTriggerSet(string name) => triggers.Contains(name);
 
-    protected internal override void LateUpdate()
+    void IAnimatedComponent.Animate()
     {
         float dt = Time.deltaTime * speed;
         PlayTime += dt;

@@ -6,6 +6,7 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly List<Component> updaters = new(256);
     private readonly List<Component> fixedUpdaters = new(64);
     private readonly List<Component> lateUpdaters = new(64);
+    private readonly List<Component> animated = new(32);
     private readonly List<Component> pendingStart = new(64);
     private readonly List<Component> startingNow = new(64);
     private readonly List<Component> deferredAwake = new(64);
@@ -34,6 +35,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (c.typeInfo.HasUpdate) updaters.Add(c);
         if (c.typeInfo.HasFixedUpdate) fixedUpdaters.Add(c);
         if (c.typeInfo.HasLateUpdate) lateUpdaters.Add(c);
+        if (c is IAnimatedComponent) animated.Add(c);
         pendingStart.Add(c);
         if (deferDepth > 0) deferredAwake.Add(c);
         else if (go.activeInHierarchyCached) Activate(c);
@@ -160,6 +162,9 @@ internal sealed class Lifecycle(Runtime runtime)
     public void RunUpdates() => RunList(updaters, Callback.Update);
     public void RunLateUpdates() => RunList(lateUpdaters, Callback.LateUpdate);
 
+    /// <summary>Animators and legacy animations pose their models after Update and the sequences, before LateUpdate, so that a LateUpdate can adjust the animated pose.</summary>
+    public void RunAnimation() => RunList(animated, Callback.Animate);
+
     private void RunList(List<Component> list, Callback cb)
     {
         int count = list.Count;
@@ -178,6 +183,7 @@ internal sealed class Lifecycle(Runtime runtime)
         updaters.RemoveAll(static c => c.destroyed);
         fixedUpdaters.RemoveAll(static c => c.destroyed);
         lateUpdaters.RemoveAll(static c => c.destroyed);
+        animated.RemoveAll(static c => c.destroyed);
         pendingStart.RemoveAll(static c => c.destroyed);
     }
 
@@ -195,6 +201,7 @@ internal sealed class Lifecycle(Runtime runtime)
                 case Callback.FixedUpdate: c.FixedUpdate(); break;
                 case Callback.Update: c.Update(); break;
                 case Callback.LateUpdate: c.LateUpdate(); break;
+                case Callback.Animate: ((IAnimatedComponent)c).Animate(); break;
                 case Callback.OnDisable: c.OnDisable(); break;
                 case Callback.OnDestroy: c.OnDestroy(); break;
             }
@@ -221,4 +228,10 @@ internal sealed class Lifecycle(Runtime runtime)
 }
 
 /// <summary>The engine's component callbacks.</summary>
-internal enum Callback { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy }
+internal enum Callback { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy, Animate }
+
+/// <summary>An engine component that poses models in the animation phase of the frame.</summary>
+internal interface IAnimatedComponent
+{
+    void Animate();
+}

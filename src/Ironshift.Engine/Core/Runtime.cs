@@ -162,6 +162,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Scheduler.RunDue();
+        Lifecycle.RunAnimation();
         Lifecycle.RunLateUpdates();
         Audio.EndFrame();
 

@@ -245,3 +245,30 @@ public class LifecycleTests
         Assert.Single(host.Log, l => l.Level == LogLevel.Error);
     }
 }
+
+public class AnimationPhaseTests
+{
+    private sealed class LeanAfterAnimation : Component
+    {
+        public Transform Body = null!;
+        protected internal override void LateUpdate() => Body.localEulerAngles = new Vector3(0, 0, 15);
+    }
+
+    [Fact]
+    public void A_late_update_adjusts_the_pose_that_the_animator_set_this_frame()
+    {
+        using var host = new Testing.TestHost();
+        Transform body = null!;
+        host.Do(() =>
+        {
+            var mech = new GameObject("Mech");
+            body = new GameObject("Body").transform;
+            body.SetParent(mech.transform);
+            var animator = mech.AddComponent<Animator>();
+            animator.Pose = (_, _) => body.localEulerAngles = Vector3.Zero;
+            mech.AddComponent<LeanAfterAnimation>().Body = body;
+        });
+        host.Frames(2);
+        Assert.Equal(15f, body.localEulerAngles.Z, 3);
+    }
+}
