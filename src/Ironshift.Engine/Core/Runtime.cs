@@ -132,6 +132,7 @@ public sealed class Runtime : IDisposable
         t.unscaledTimeD += t.unscaledDeltaTime;
         t.timeD += t.deltaTime;
 
+        Scheduler.BeginFrame();
         Host.DeliverPending();
         Input.BeginFrame();
         Ui.ProcessPointer();

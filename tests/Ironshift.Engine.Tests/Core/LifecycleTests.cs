@@ -272,3 +272,35 @@ public class AnimationPhaseTests
         Assert.Equal(15f, body.localEulerAngles.Z, 3);
     }
 }
+
+public class OneFrameWaitTests
+{
+    private sealed class StartsInUpdate : Component
+    {
+        public List<int> Steps = new();
+        private bool begun;
+        protected internal override void Update()
+        {
+            if (begun) return;
+            begun = true;
+            StartCoroutine(Run());
+        }
+        private System.Collections.IEnumerator Run()
+        {
+            while (true)
+            {
+                Steps.Add(Time.frameCount);
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_sequence_started_in_update_resumes_once_per_frame_from_the_next_frame()
+    {
+        using var host = new Testing.TestHost();
+        var c = host.Do(() => new GameObject("s").AddComponent<StartsInUpdate>());
+        host.Frames(4);
+        Assert.Equal([0, 1, 2, 3], c.Steps);
+    }
+}
