@@ -69,40 +69,59 @@ internal sealed class Lifecycle(Runtime runtime)
         else Deactivate(c);
     }
 
-    /// <summary>Recomputes activeInHierarchy below an object and calls OnEnable/OnDisable where it changed.</summary>
+    private readonly Stack<List<GameObject>> changedPool = new();
+
+    /// <summary>
+    /// Recomputes activeInHierarchy below an object, then calls OnEnable/OnDisable where it changed, parents first; the
+    /// whole subtree is marked before any callback, so a parent's OnEnable already finds its children active.
+    /// </summary>
     public void RefreshActive(GameObject go)
     {
         var parent = go.transform.parent;
         bool parentActive = parent is null || parent.gameObject.activeInHierarchyCached;
-        Refresh(go, parentActive);
-    }
-
-    private void Refresh(GameObject go, bool parentActive)
-    {
-        bool now = parentActive && go.activeSelf;
-        bool was = go.activeInHierarchyCached;
-        go.activeInHierarchyCached = now;
-        if (now != was)
+        var changed = changedPool.Count > 0 ? changedPool.Pop() : new List<GameObject>(16);
+        try
         {
-            var comps = go.components;
-            for (int i = 0; i < comps.Count; i++)
+            Mark(go, parentActive, changed);
+            foreach (var g in changed)
             {
-                var c = comps[i];
-                if (c.destroyed) continue;
-                if (now)
+                if (g.destroyed) continue;
+                bool now = g.activeInHierarchyCached;
+                var comps = g.components;
+                for (int i = 0; i < comps.Count; i++)
                 {
-                    if (deferDepth > 0 && !c.awoken) continue;
-                    Activate(c);
-                }
-                else
-                {
-                    Deactivate(c);
-                    runtime.Scheduler.StopAll(c);
+                    var c = comps[i];
+                    if (c.destroyed) continue;
+                    if (now)
+                    {
+                        if (deferDepth > 0 && !c.awoken) continue;
+                        if (g.activeInHierarchyCached) Activate(c);
+                    }
+                    else
+                    {
+                        Deactivate(c);
+                        runtime.Scheduler.StopAll(c);
+                    }
                 }
             }
         }
+        finally
+        {
+            changed.Clear();
+            changedPool.Push(changed);
+        }
+    }
+
+    private static void Mark(GameObject go, bool parentActive, List<GameObject> changed)
+    {
+        bool now = parentActive && go.activeSelf;
+        if (now != go.activeInHierarchyCached)
+        {
+            go.activeInHierarchyCached = now;
+            changed.Add(go);
+        }
         var children = go.transform.ChildList;
-        for (int i = 0; i < children.Count; i++) Refresh(children[i].gameObject, now);
+        for (int i = 0; i < children.Count; i++) Mark(children[i].gameObject, now, changed);
     }
 
     /// <summary>Marks a whole object (with children) or a single component destroyed, calling OnDisable and OnDestroy.</summary>

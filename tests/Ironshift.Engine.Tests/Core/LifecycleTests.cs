@@ -304,3 +304,29 @@ public class OneFrameWaitTests
         Assert.Equal([0, 1, 2, 3], c.Steps);
     }
 }
+
+public class ActivationOrderTests
+{
+    private sealed class CountsActiveChildren : Component
+    {
+        public int SeenInEnable = -1;
+        protected internal override void OnEnable() => SeenInEnable = GetComponentsInChildren<Transform>().Length;
+    }
+
+    [Fact]
+    public void A_parent_enabled_by_activation_already_sees_its_children_active()
+    {
+        using var host = new Testing.TestHost();
+        var c = host.Do(() =>
+        {
+            var parent = new GameObject("spawner");
+            var child = new GameObject("point");
+            child.transform.SetParent(parent.transform);
+            var comp = parent.AddComponent<CountsActiveChildren>();
+            parent.SetActive(false);
+            return comp;
+        });
+        host.Do(() => c.gameObject.SetActive(true));
+        Assert.Equal(2, c.SeenInEnable);
+    }
+}
