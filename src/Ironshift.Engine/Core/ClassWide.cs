@@ -6,14 +6,13 @@ namespace Ironshift.Engine;
 /// </summary>
 public sealed class ClassWide<T>
 {
-    private static int nextId;
     private readonly int id;
     private readonly T initial;
 
     public ClassWide(T initial)
     {
         this.initial = initial;
-        id = Interlocked.Increment(ref nextId);
+        id = ClassWideIds.Next();
     }
 
     public T Value
