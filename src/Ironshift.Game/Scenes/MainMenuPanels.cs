@@ -95,7 +95,7 @@ internal static class MainMenuPanels
         card.cornerRadius = 32f;
         Box("Icon", card.transform, Top, new Vector2(0, -50), new Vector2(120, 120), color, name == MenuButtons.Coins ? ImageShape.Circle : ImageShape.Rounded);
         Label("Amount", card.transform, amount, Centre, new Vector2(0, 40), new Vector2(440, 110), 72, color, bold: true);
-        Label("What", card.transform, what, Centre, new Vector2(0, -40), new Vector2(440, 70), 40);
+        Label("What", card.transform, what, Centre, new Vector2(0, -55), new Vector2(440, 70), 40);
         Bound(Button(name, card.transform, "WATCH", Bottom, new Vector2(0, 40), new Vector2(380, 110), Go), menu, name);
     }
 

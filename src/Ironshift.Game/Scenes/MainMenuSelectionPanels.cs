@@ -19,7 +19,7 @@ internal static class MainMenuSelectionPanels
         menu.LevelSelectionPanel = panel;
         var t = panel.transform;
         var levels = panel.AddComponent<LevelSelectionController>();
-        Label("Title", t, "SELECT LEVEL", TopLeft, new Vector2(90, -60), new Vector2(1000, 140), 84, Accent, TextAnchor.MiddleLeft, true);
+        Label("Title", t, "SELECT LEVEL", TopLeft, new Vector2(90, -60), new Vector2(880, 140), 84, Accent, TextAnchor.MiddleLeft, true);
         (levels.TotalCash, levels.TotalCoins) = Purse(t, new Vector2(-40, -40));
         MenuButtons.Bind(Button(MenuButtons.Inventory, t, "+", TopRight, new Vector2(-820, -40), new Vector2(110, 100), Accent, 70), menu, MenuButtons.Inventory);
 
@@ -99,7 +99,7 @@ internal static class MainMenuSelectionPanels
         shop.CashToBuy = table.Select(d => d.CashPrice).ToArray();
         shop.CoinsToBuy = table.Select(d => d.CoinPrice).ToArray();
 
-        Label("Title", t, "CHOOSE YOUR TANK", TopLeft, new Vector2(90, -60), new Vector2(1100, 140), 84, Accent, TextAnchor.MiddleLeft, true);
+        Label("Title", t, "CHOOSE YOUR TANK", TopLeft, new Vector2(90, -60), new Vector2(880, 140), 84, Accent, TextAnchor.MiddleLeft, true);
         (shop.TotalCash, shop.TotalCoins) = Purse(t, new Vector2(-40, -40));
         MenuButtons.Bind(Button(MenuButtons.Inventory, t, "+", TopRight, new Vector2(-820, -40), new Vector2(110, 100), Accent, 70), menu, MenuButtons.Inventory);
 
