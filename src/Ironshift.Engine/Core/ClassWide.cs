@@ -36,12 +36,3 @@ public sealed class ClassWide<T>
         public T Value = default!;
     }
 }
-
-/// <summary>Hands out slot numbers for every ClassWide field. One counter for all value types: a static inside the generic
-/// class would count per T, and two fields of different types would share a slot.</summary>
-internal static class ClassWideIds
-{
-    private static int nextId;
-
-    public static int Next() => Interlocked.Increment(ref nextId);
-}

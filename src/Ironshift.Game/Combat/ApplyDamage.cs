@@ -10,7 +10,7 @@ public sealed class ApplyDamage : Component
     /// <summary>Burn marks fade out of the world after this many seconds so that a long fight leaves no pile of them.</summary>
     public const float BurnEffectLifetime = 8f;
 
-    public Template BurnEffect = null!;
+    public Template? BurnEffect;
     public float damage;
     public AudioClip? ExplosionClip;
     public AudioSource? thisSource;
@@ -44,7 +44,7 @@ public sealed class ApplyDamage : Component
             return;
         }
 
-        if (other.name != Tags.TerrainName)
+        if (other.name != Tags.TerrainName && BurnEffect is not null)
         {
             var mark = Instantiate(BurnEffect, point, Quaternion.Identity);
             Destroy(mark, BurnEffectLifetime);

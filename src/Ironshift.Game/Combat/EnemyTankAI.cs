@@ -43,6 +43,8 @@ public sealed class EnemyTankAI : Component
     {
         tankController = GetComponent<TankDriveController>()!;
         tankGunController = GetComponent<TankGunController>()!;
+        // The inputs written here are the ones that drive the tank and aim its turret: no player's controls reach it.
+        tankController.externallyDriven = true;
         thisSource = GetComponent<AudioSource>();
         var forms = Transformer.instance ?? throw new InvalidOperationException("No transformer in the scene to find the player's forms");
         int e = PrefKeys.EquipedIndex;

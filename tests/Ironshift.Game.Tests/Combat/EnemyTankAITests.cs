@@ -220,6 +220,7 @@ public class EnemyTankAITests
         Assert.Same(forms.TankObject[2].transform, tank.Ai.PlayerTransform[0]);
         Assert.Same(forms.RobotObject[2].transform, tank.Ai.PlayerTransform[1]);
         Assert.Same(tank.Drive, tank.Ai.tankController);
+        Assert.True(tank.Drive.externallyDriven);
         Assert.Same(tank.Gun, tank.Ai.tankGunController);
     }
 

@@ -82,17 +82,27 @@ public class MechVolleyAndDeathTests
         Assert.Equal(MechAIController.Green, mech.Ai.StatusLight.color);
     }
 
-    [Fact]
-    public void A_volley_is_two_bullets_at_a_hundred_toward_a_point_above_the_player_with_a_short_flash()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_volley_is_two_bullets_at_a_hundred_toward_a_point_above_the_live_form_with_a_short_flash(int form)
     {
         var (host, mech, player, _) = MechAIControllerTests.Duel(15);
         using var _h = host;
-        host.Do(() => player.Tank.transform.position = new Vector3(0, 0, 15));
+        var live = form == 0 ? player.Tank : player.Robot;
+        host.Do(() =>
+        {
+            player.Tank.transform.position = new Vector3(0, 0, 15);
+            player.Robot.transform.position = new Vector3(-12, 0, 9);
+            // The robot stands tilted: the aim point follows its own up.
+            player.Robot.transform.rotation = Rotation.Euler(0, 0, 30);
+            Transformer.PlayerIndex = form;
+        });
         host.Until(() => Bullets(host) > 0, 3);
 
         var bullets = host.Runtime.AllObjects().Where(g => g.name == CombatEnemies.MechBulletName).ToList();
         Assert.Equal(2, bullets.Count);
-        var aim = player.Tank.transform.position + MechAIController.AimHeight * Vector3.UnitY;
+        var aim = live.transform.position + MechAIController.AimHeight * live.transform.up;
         Assert.Equal(mech.Ai.BulletOutPositionR.position, bullets[0].transform.position);
         Assert.Equal(mech.Ai.BulletOutPositionL.position, bullets[1].transform.position);
         foreach (var b in bullets)

@@ -49,9 +49,11 @@ public class PlayerDamageTests
         host.Do(() => player.TankHealth.KillReward = CombatFixture.Effect("Reward"));
 
         Hit(host, player.Tank, 50);
+        int heardAtDeath = host.Heard(CombatFixture.DamageClip);
         Hit(host, player.Tank, 50);
         Hit(host, player.Robot, 50);
 
+        Assert.Equal(heardAtDeath, host.Heard(CombatFixture.DamageClip));
         Assert.Equal(-30f, Health(host), 3);
         Assert.Equal(1, host.Copies("PlayerExplosion"));
         Assert.Equal(0, manager.Kills);
