@@ -22,13 +22,15 @@ internal static class MainMenuShowroom
     public static void Prepare()
     {
         _ = meshes.Value;
-        foreach (var tank in TankDefinitions.All) MainMenuTankModel.Meshes(tank);
+        // The level scene's own tank meshes, under its keys: the shop shows the very tank the player will drive.
+        for (int i = 0; i < TankDefinitions.All.Count; i++) _ = TankMeshes.For(PlayerBuilder.MeshKey(i), TankDefinitions.All[i].Look);
     }
 
     /// <summary>Builds the backdrop; returns one model per tank of the table, on the turning plinth, only the first shown.</summary>
     public static GameObject[] Build()
     {
         var m = meshes.Value;
+        var materials = new ArtMaterials();
         AddCamera();
         AddSun();
 
@@ -58,8 +60,11 @@ internal static class MainMenuShowroom
         var tanks = new GameObject[TankDefinitions.All.Count];
         for (int i = 0; i < tanks.Length; i++)
         {
-            tanks[i] = MainMenuTankModel.Build("Tank" + i, TankDefinitions.All[i], turntable.transform);
+            var look = TankDefinitions.All[i].Look;
+            tanks[i] = new GameObject("Tank" + i);
+            tanks[i].transform.SetParent(turntable.transform, false);
             tanks[i].transform.localPosition = new Vector3(0f, 0.12f, 0f);
+            TankModel.Build(tanks[i], TankMeshes.For(PlayerBuilder.MeshKey(i), look), look.Glow, materials);
             if (i > 0) tanks[i].SetActive(false);
         }
         return tanks;

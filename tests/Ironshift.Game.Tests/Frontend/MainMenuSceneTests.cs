@@ -2,7 +2,7 @@ using Ironshift.Engine;
 using Ironshift.Engine.Testing;
 using Ironshift.Game.Art.Audio;
 
-namespace Ironshift.Game.Tests;
+namespace Ironshift.Game.Tests.Frontend;
 
 public class MainMenuSceneTests
 {
@@ -111,7 +111,7 @@ public class MainMenuSceneTests
                          shop.Brakes.Length, shop.CashToBuy.Length, shop.CoinsToBuy.Length, shop.BuyButton.Length + 1 })
                 Assert.Equal(tanks, length);
             Assert.Equal(TankDefinitions.All.Select(t => (t.CashPrice, t.CoinPrice)), shop.CashToBuy.Zip(shop.CoinsToBuy));
-            Assert.All(shop.Tanks, t => Assert.True(t.GetComponent<MeshRenderer>()!.mesh!.triangleCount > 100));
+            Assert.All(shop.Tanks, t => Assert.True(t.GetComponentsInChildren<MeshRenderer>(true).Sum(r => r.mesh!.triangleCount) > 100));
         });
     }
 

@@ -1,7 +1,7 @@
 using Ironshift.Engine;
 using Ironshift.Engine.Testing;
 
-namespace Ironshift.Game.Tests;
+namespace Ironshift.Game.Tests.Frontend;
 
 public class VehicleSelectionTests
 {
