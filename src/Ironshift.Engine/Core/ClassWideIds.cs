@@ -1,6 +1,6 @@
 namespace Ironshift.Engine;
 
-/// <summary>Hands out the slot numbers of class-wide fields. Non-generic, so fields of different types never share a slot.</summary>
+/// <summary>Hands out slot numbers to every class-wide field, whatever its type (a static in the generic class would count per type).</summary>
 internal static class ClassWideIds
 {
     private static int next;

@@ -53,7 +53,16 @@ internal static class CombatFixture
             PlayerDamage(tank);
             var robot = new GameObject("PlayerRobot" + i) { tag = Tags.Player };
             robot.AddComponent<AudioSource>();
-            robot.AddComponent<LeftJoystickPlayerController>();
+            robot.AddComponent<AudioSource>();
+            // The robot controller insists on its body, stick, heading target, animator, fire button and gun, as the scene gives them.
+            robot.AddComponent<Rigidbody>().useGravity = false;
+            var controller = robot.AddComponent<LeftJoystickPlayerController>();
+            controller.leftJoystick = Child(robot, "Stick").AddComponent<Joystick>();
+            controller.rotationTarget = Child(robot, "Heading").transform;
+            controller.animator = robot.AddComponent<Animator>();
+            controller.FireButton = Child(robot, "RoboFire").AddComponent<Button>();
+            controller.barrelOut = Child(robot, "BarrelOut").transform;
+            controller.Bullet = new Template("RobotBullet", () => new GameObject("RobotBullet"));
             PlayerDamage(robot);
             transformer.TankObject[i] = tank;
             transformer.RobotObject[i] = robot;
@@ -62,6 +71,10 @@ internal static class CombatFixture
         forms.Tank.transform.position = tankAt;
         forms.Robot.transform.position = robotAt ?? tankAt;
         Transformer.instance = transformer;
+        // The robot turns to the aiming camera's heading; an idle camera is enough here.
+        var orbit = new GameObject("OrbitCamera");
+        orbit.SetActive(false);
+        MouseOrbitImproved.instance = orbit.AddComponent<MouseOrbitImproved>();
         Transformer.PlayerIndex = 0;
         return forms;
     }

@@ -69,9 +69,12 @@ internal static class KitFixture
     /// <summary>The level manager with its trucks and a fire button, published as the instance.</summary>
     public static GameManager Manager(params GameObject[] trucks)
     {
+        // Kept inactive: the kit only needs the manager's slot, its trucks and its fire lock, not a level set-up.
         var go = new GameObject("GameManager");
+        go.SetActive(false);
         var manager = go.AddComponent<GameManager>();
         manager.Trucks = trucks;
+        manager.TankFireButton = new GameObject("TankFireButton").AddComponent<Button>();
         GameManager.instance = manager;
         return manager;
     }

@@ -12,9 +12,12 @@ public class ClassWideSlotsTests
         using var host = new TestHost();
         host.Do(() =>
         {
-            var manager = new GameObject("GameManager").AddComponent<GameManager>();
-            var dashboard = new GameObject("Dashboard").AddComponent<KitDashboard>();
-            var camera = new GameObject("Camera").AddComponent<KitMainCamera>();
+            // Inactive holders: only the slots are under test, not the components' own start-up.
+            var holder = new GameObject("Holder");
+            holder.SetActive(false);
+            var manager = holder.AddComponent<GameManager>();
+            var dashboard = holder.AddComponent<KitDashboard>();
+            var camera = holder.AddComponent<KitMainCamera>();
             GameManager.instance = manager;
             KitDashboard.instance = dashboard;
             KitMainCamera.instance = camera;

@@ -11,7 +11,6 @@ namespace Ironshift.Game.Tests.Kit;
 /// </summary>
 public class TankFireLockTests
 {
-    private const string NeedsLevelManager = "needs the level manager's FireDisable; the stub in Stubs/ does nothing";
 
     private static (TestHost Host, TankGunController Gun, Button FireButton) Level(float apReload = 3f)
     {
@@ -52,7 +51,7 @@ public class TankFireLockTests
         Assert.Equal(1, Count(host, ApShell));
     }
 
-    [Fact(Skip = NeedsLevelManager)]
+    [Fact]
     public void PlayerShot_GreysTheFireButtonFor2_5Seconds()
     {
         var (host, _, button) = Level();
@@ -69,7 +68,7 @@ public class TankFireLockTests
         }
     }
 
-    [Fact(Skip = NeedsLevelManager)]
+    [Fact]
     public void EnemyShot_NeverGreysThePlayersButton()
     {
         var (host, _, button) = Level();
@@ -83,7 +82,7 @@ public class TankFireLockTests
         }
     }
 
-    [Fact(Skip = NeedsLevelManager)]
+    [Fact]
     public void WithAFourSecondReload_TheButtonIsBackAfter2_5ButAPressBefore4DoesNothing()
     {
         var (host, gun, button) = Level(apReload: 4f);
