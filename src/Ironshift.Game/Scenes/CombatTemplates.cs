@@ -1,3 +1,5 @@
+using Ironshift.Game.Art.Audio;
+
 namespace Ironshift.Game;
 
 /// <summary>
@@ -53,7 +55,7 @@ public sealed class CombatTemplates
         template = new Template(name, () =>
         {
             var go = TankProjectile.BuildShell(name, ammo.Damage, shell ? 0.2f : 0.08f, shell ? ShellImpact : BulletImpact,
-                shell ? GamePlayClips.ShellHit : GamePlayClips.BulletHit, shell ? 1f : 0.1f);
+                shell ? SoundBank.ShellHit : SoundBank.BulletHit, shell ? 1f : 0.1f);
             ModelNode.Mesh(go.transform, "Look", shell ? ShellMesh : TracerMesh, shell ? materials.Painted : materials.Tracer, Vector3.Zero);
             // Machine-gun rounds fly flat; shells drop over long range.
             go.GetComponent<Rigidbody>()!.useGravity = shell;
@@ -83,7 +85,7 @@ public sealed class CombatTemplates
         var impact = go.AddComponent<ApplyDamage>();
         impact.damage = damage;
         impact.BurnEffect = capsule ? BulletImpact : ShellImpact;
-        impact.ExplosionClip = capsule ? GamePlayClips.BulletHit : GamePlayClips.ShellHit;
+        impact.ExplosionClip = capsule ? SoundBank.BulletHit : SoundBank.ShellHit;
         go.AddComponent<TankProjectile>().lifetime = 4f;
         var part = ModelNode.Mesh(go.transform, "Look", TracerMesh, look, Vector3.Zero);
         part.transform.localScale = new Vector3(capsule ? 2.2f : 1.8f);

@@ -1,3 +1,5 @@
+using Ironshift.Game.Art.Audio;
+
 namespace Ironshift.Game;
 
 /// <summary>
@@ -42,9 +44,9 @@ public sealed class EnemyTemplates
                 acceleration = kind.Drive.Acceleration,
                 turnRate = kind.Drive.TurnRate,
                 ammunition = [new TankAmmo { name = kind.Ammo.Name, projectile = combat.Shell(kind.Ammo), reloadTime = kind.Ammo.ReloadTime, count = kind.Ammo.Count, muzzleSpeed = kind.Ammo.Speed }],
-                fireClip = GamePlayClips.CannonFire,
-                engineLoopClip = GamePlayClips.TankEngineLoop,
-                engineStartClip = GamePlayClips.TankEngineStart,
+                fireClip = SoundBank.CannonFire,
+                engineLoopClip = SoundBank.TankEngineLoop,
+                engineStartClip = SoundBank.TankEngineStart,
                 gunCameraOffset = null,
             };
             KitTankBuilder.AddKit(root, rig.Turret, rig.Barrel, rig.BarrelTip, settings, player: false);
@@ -55,7 +57,7 @@ public sealed class EnemyTemplates
             health.HitPoints = kind.HitPoints;
             health.ExplosionEffect = combat.Explosion;
             health.KillReward = combat.KillReward;
-            health.DamageClip = GamePlayClips.ArmorHit;
+            health.DamageClip = SoundBank.ArmorHit;
 
             var ai = root.AddComponent<EnemyTankAI>();
             ai.maxCoverRange = kind.MaxCoverRange;
@@ -63,7 +65,7 @@ public sealed class EnemyTemplates
             ai.FireDelay = kind.FireDelay;
             ai.HitPoints = kind.HitPoints;
             ai.ExplosionEffect = combat.Explosion;
-            ai.DamageClip = GamePlayClips.ArmorHit;
+            ai.DamageClip = SoundBank.ArmorHit;
             AddMarker(root, meshes.Frame.TotalHeight + 1.5f);
             return root;
         });
@@ -100,9 +102,9 @@ public sealed class EnemyTemplates
         ai.StatusLight = rig.StatusLight;
         ai.MuzzleFlash = rig.MuzzleFlash;
         ai.Body = rig.Body;
-        ai.ShootClip = GamePlayClips.MechCannon;
-        ai.FootstepsClip = GamePlayClips.MechWalk;
-        ai.DamageClip = GamePlayClips.MechDamage;
+        ai.ShootClip = SoundBank.MechCannon;
+        ai.FootstepsClip = SoundBank.MechWalk;
+        ai.DamageClip = SoundBank.MechDamage;
         AddMarker(root, 7f);
         return root;
     }

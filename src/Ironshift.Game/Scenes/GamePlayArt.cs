@@ -1,8 +1,10 @@
+using Ironshift.Game.Art.Audio;
+
 namespace Ironshift.Game;
 
 /// <summary>
 /// Builds every mesh and layout the level scene draws, so that Build only creates objects: terrain, sky, scenery, bases,
-/// the player's tanks, robots and transformation parts, the enemies and the effects. Safe on a loading thread; the
+/// the player's tanks, robots and transformation parts, the enemies and the effects, and the sounds. Safe on a loading thread; the
 /// meshes are cached for the process, so a second call costs only the cache look-ups.
 /// </summary>
 public static class GamePlayArt
@@ -27,5 +29,7 @@ public static class GamePlayArt
         foreach (var kind in EnemyTankKind.All) _ = TankMeshes.For(kind.TemplateName, kind.Look);
         _ = MechMeshes.Get();
         _ = (EffectModels.BurnMarkMesh, EffectModels.CoinMesh, CombatTemplates.ShellMesh, CombatTemplates.TracerMesh);
+        // The clips render on first use; here, off the main thread, rather than in the middle of the first shot.
+        _ = SoundBank.All;
     }
 }

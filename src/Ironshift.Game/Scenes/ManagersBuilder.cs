@@ -1,3 +1,5 @@
+using Ironshift.Game.Art.Audio;
+
 namespace Ironshift.Game;
 
 /// <summary>
@@ -34,8 +36,8 @@ public static class ManagersBuilder
         transformer.TankComponents = [ui.TankControls, kitCamera];
         transformer.TransformBtns = [ui.ToRobot.gameObject, ui.ToTank.gameObject];
         transformer.FadeInFadeOutImage = ui.FadeImage;
-        transformer.TransformClip = GamePlayClips.TransformServo;
-        transformer.OyeahClip = GamePlayClips.RobotReady;
+        transformer.TransformClip = SoundBank.TransformServo;
+        transformer.OyeahClip = SoundBank.RobotReady;
         ui.ToRobot.onClick.AddListener(transformer.TankToRobotCR);
         ui.ToTank.onClick.AddListener(transformer.RobotToTankCR);
         ui.RoboFire.onDown.AddListener(() => transformer.RoboFireBtn(true));
@@ -43,7 +45,7 @@ public static class ManagersBuilder
 
         var managerObject = new GameObject("GameManager");
         var music = managerObject.AddComponent<AudioSource>();
-        music.clip = GamePlayClips.LevelMusic;
+        music.clip = SoundBank.LevelMusic;
         music.loop = true;
         managerObject.AddComponent<AudioSource>();
         var manager = managerObject.AddComponent<GameManager>();
@@ -59,9 +61,9 @@ public static class ManagersBuilder
         manager.EndPoint = levels.EndPoints;
         manager.TotalKillrsArray = LevelDefinitions.All.Select(l => l.KillTarget).ToArray();
         manager.GameTime = LevelDefinitions.All.Select(l => l.TimeLimit).ToArray();
-        manager.ClickSound = GamePlayClips.Click;
-        manager.DoneItClip = GamePlayClips.DoneIt;
-        manager.LevelEndClip = GamePlayClips.LevelEnd;
+        manager.ClickSound = SoundBank.Click;
+        manager.DoneItClip = SoundBank.DoneIt;
+        manager.LevelEndClip = SoundBank.MissionComplete;
         manager.TimeRewardText = ui.TimeRewardText;
         manager.CashRewardText = ui.CashRewardText;
         manager.CoinsRewardText = ui.CoinsRewardText;

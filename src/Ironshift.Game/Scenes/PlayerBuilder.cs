@@ -1,3 +1,5 @@
+using Ironshift.Game.Art.Audio;
+
 namespace Ironshift.Game;
 
 /// <summary>
@@ -50,9 +52,9 @@ public static class PlayerBuilder
             count = a.Count,
             muzzleSpeed = a.Speed,
         }).ToArray(),
-        fireClip = GamePlayClips.CannonFire,
-        engineLoopClip = GamePlayClips.TankEngineLoop,
-        engineStartClip = GamePlayClips.TankEngineStart,
+        fireClip = SoundBank.CannonFire,
+        engineLoopClip = SoundBank.TankEngineLoop,
+        engineStartClip = SoundBank.TankEngineStart,
         gunCameraOffset = new Vector3(0.5f, 0.45f, 0.6f),
     };
 
@@ -77,7 +79,7 @@ public static class PlayerBuilder
         root.AddComponent<AudioSource>();
         var health = root.AddComponent<DamageController>();
         health.ExplosionEffect = templates.Explosion;
-        health.DamageClip = GamePlayClips.ArmorHit;
+        health.DamageClip = SoundBank.ArmorHit;
         health.HealthSilder = ui.HealthBar;
 
         var readout = rig.Barrel.gameObject.AddComponent<EnemyStatsEnabler>();
@@ -105,7 +107,7 @@ public static class PlayerBuilder
         // Entry 0 plays the one-shots; entry 1 is the walking loop, whose pitch the controller sets (0 when standing).
         root.AddComponent<AudioSource>();
         var walk = root.AddComponent<AudioSource>();
-        walk.clip = GamePlayClips.RobotWalkLoop;
+        walk.clip = SoundBank.RobotWalkLoop;
         walk.loop = true;
         walk.playOnAwake = true;
         walk.pitch = 0f;
@@ -113,7 +115,7 @@ public static class PlayerBuilder
         RobotWalkPose.Attach(root.AddComponent<Animator>(), rig);
         var health = root.AddComponent<DamageController>();
         health.ExplosionEffect = templates.Explosion;
-        health.DamageClip = GamePlayClips.ArmorHit;
+        health.DamageClip = SoundBank.ArmorHit;
         health.HealthSilder = ui.HealthBar;
         RobotWiring.AddController(rig, templates.RobotBullets[i], templates, ui, def.Robot);
         // The cannon turns to the crosshair's aim point, so that the robot's shots go where the player looks.

@@ -87,4 +87,28 @@ public class GamePlaySceneTests
         Assert.True(host.CanClick("ToTank"));
         Assert.Same(host.Get("PlayerRobot2/RobotPOV").transform, MouseOrbitImproved.instance!.target);
     }
+
+    [Fact]
+    public void In_robot_form_the_joystick_walks_the_robot_and_the_fire_button_shoots_its_bullet()
+    {
+        using var host = GamePlayHost.Load(levelNo: 2, equiped: 0);
+        host.AcceptObjective();
+        host.Click("ToRobot");
+        Assert.True(host.Until(() => host.CanClick("ToTank"), 6f));
+        var robot = host.Get("PlayerRobot1").transform;
+        var start = robot.position;
+
+        host.Stick(0f, 1f, "RobotJoystick");
+        host.Seconds(1f);
+        host.Stick(0f, 0f, "RobotJoystick");
+        float speed = TankDefinitions.All[0].Robot.MoveSpeed;
+        float walked = Vector2.Distance(new(start.X, start.Z), new(robot.position.X, robot.position.Z));
+        Assert.InRange(walked, 0.6f * speed * speed, 1.1f * speed * speed);
+
+        Assert.True(host.Until(() => host.CanClick("RoboFire"), 3f), "The robot's gun never loaded");
+        host.Click("RoboFire");
+        host.Seconds(0.4f);
+        Assert.Contains(host.Runtime.AllObjects(), g => g.name == "RobotBullet1");
+        Assert.Empty(host.UnexpectedErrors);
+    }
 }
