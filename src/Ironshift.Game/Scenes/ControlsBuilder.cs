@@ -26,11 +26,11 @@ public static class ControlsBuilder
         var d = KitDashboardLayout.Build(canvas.transform);
         ui.Dashboard = d;
         ui.TankFire = d.fireButton!;
-        Caption(d.fireButton, "开炮", 64);
-        Caption(d.ammoButton, "弹药", 40);
-        Caption(d.viewButton, "视角", 40);
-        Caption(d.engineButton, "发动", 40);
-        Caption(d.headlightsButton, "☆", 52);
+        Caption(d.fireButton, "FIRE", 64);
+        Caption(d.ammoButton, "AMMO", 40);
+        Caption(d.viewButton, "VIEW", 40);
+        Caption(d.engineButton, "ENGINE", 40);
+        Caption(d.headlightsButton, "LIGHTS", 34);
         foreach (var text in new Graphic?[] { d.ammoKindText, d.ammoCountText, d.reloadText })
             if (text is not null) Drop(text.rectTransform);
         if (d.reloadSlider is { } slider) Drop(slider.rectTransform);
@@ -55,7 +55,7 @@ public static class ControlsBuilder
         // The drag area lies under the buttons: widgets built later sit on top and take their own presses.
         ui.LookPad = Pad(t, "LookPad");
         ui.RobotJoystick = Stick(t, "RobotJoystick");
-        ui.RoboFire = UiKit.Button(t, "RoboFire", "射击", UiKit.BottomRight, new(-80, 80), FireSize, Palette.UiFire, 60, ImageShape.Circle);
+        ui.RoboFire = UiKit.Button(t, "RoboFire", "FIRE", UiKit.BottomRight, new(-80, 80), FireSize, Palette.UiFire, 60, ImageShape.Circle);
         ui.CrossHair = UiKit.Panel(t, "CrossHair", UiKit.Center, Vector2.Zero, new(110, 110), Color.white, ImageShape.Crosshair);
         ui.CrossHair.raycastTarget = false;
         canvas.SetActive(false);

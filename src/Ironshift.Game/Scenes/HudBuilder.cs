@@ -23,11 +23,11 @@ public static class HudBuilder
         ui.TimerObject.SetActive(false);
 
         var kills = UiKit.Panel(hud, "KillsPanel", UiKit.TopLeft, new(32, -24), new(360, 104), Palette.UiPanel);
-        UiKit.Label(kills.transform, "KillsLabel", "击毁", 40, UiKit.Left, new(24, 0), new(110, 80), Palette.UiAccent, TextAnchor.MiddleLeft);
+        UiKit.Label(kills.transform, "KillsLabel", "KILLS", 40, UiKit.Left, new(24, 0), new(110, 80), Palette.UiAccent, TextAnchor.MiddleLeft);
         ui.TargetsRemaining = UiKit.Label(kills.transform, "TargetsRemaining", "0 / 0", 56, UiKit.Right, new(-24, 0), new(210, 90), alignment: TextAnchor.MiddleRight, bold: true);
 
         var health = UiKit.Panel(hud, "HealthPanel", UiKit.TopLeft, new(32, -140), new(560, 72), Palette.UiPanel);
-        UiKit.Label(health.transform, "HealthLabel", "装甲", 36, UiKit.Left, new(20, 0), new(90, 60), Palette.UiAccent, TextAnchor.MiddleLeft);
+        UiKit.Label(health.transform, "HealthLabel", "ARMOR", 36, UiKit.Left, new(20, 0), new(90, 60), Palette.UiAccent, TextAnchor.MiddleLeft);
         ui.HealthBar = UiKit.Bar(health.transform, "HealthBar", UiKit.Left, new(120, 0), new(416, 34), playerHealth, Palette.UiGood);
 
         var target = UiKit.Rect(hud, "TargetReadout", UiKit.Top, new(0, -140), new(560, 86)).transform;
@@ -35,13 +35,13 @@ public static class HudBuilder
         ui.PowerSlider = UiKit.Bar(target, "PowerSlider", UiKit.Bottom, Vector2.Zero, new(420, 26), 100f, Palette.UiBad);
         ui.PowerSlider.gameObject.SetActive(false);
 
-        var pause = UiKit.Button(hud, PauseName, "暂停", UiKit.TopRight, new(-32, -24), new(170, 104), Palette.UiPanelLight, 44);
+        var pause = UiKit.Button(hud, PauseName, "PAUSE", UiKit.TopRight, new(-32, -24), new(170, 104), Palette.UiPanelLight, 44);
         ui.ActionButtons.Add(pause);
 
         var switches = UiKit.Rect(hud, "TransformationBtns", UiKit.Right, new(-40, 10), new(250, 124)).transform;
         ui.TransformationBtns = switches.gameObject;
-        ui.ToRobot = UiKit.Button(switches, "ToRobot", "机器人", UiKit.Center, Vector2.Zero, new(250, 124), Palette.UiButtonAlt, 48);
-        ui.ToTank = UiKit.Button(switches, "ToTank", "坦克", UiKit.Center, Vector2.Zero, new(250, 124), Palette.UiButtonAlt, 48);
+        ui.ToRobot = UiKit.Button(switches, "ToRobot", "ROBOT", UiKit.Center, Vector2.Zero, new(250, 124), Palette.UiButtonAlt, 48);
+        ui.ToTank = UiKit.Button(switches, "ToTank", "TANK", UiKit.Center, Vector2.Zero, new(250, 124), Palette.UiButtonAlt, 48);
         ui.ToTank.gameObject.SetActive(false);
 
         var badge = UiKit.Panel(hud, "FFFF", UiKit.BottomLeft, new(24, 24), new(120, 64), Palette.UiPanel);

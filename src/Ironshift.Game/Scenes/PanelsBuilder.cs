@@ -14,10 +14,10 @@ public static class PanelsBuilder
     public static void Build(GamePlayUi ui)
     {
         var t = UiKit.Canvas("Panels", 10).transform;
-        ui.GameCompletePanel = Result(ui, t, "GameCompletePanel", "任务完成", Palette.UiGood, ("home", "主菜单"), ("restart", "重新开始"), ("next", "下一关"));
-        ui.GameOverPanel = Result(ui, t, "GameOverPanel", "坦克被摧毁", Palette.UiBad, ("home", "主菜单"), ("restart", "重新开始"));
-        ui.TimeUpPanel = Result(ui, t, "TimeUpPanel", "时间到", Palette.UiBad, ("home", "主菜单"), ("restart", "重新开始"), ("next", "下一关"));
-        ui.GamePausePanel = Result(ui, t, "GamePausePanel", "暂停", Palette.UiAccent, ("home", "主菜单"), ("restart", "重新开始"), ("resume", "返回游戏"));
+        ui.GameCompletePanel = Result(ui, t, "GameCompletePanel", "MISSION COMPLETE", Palette.UiGood, ("home", "MENU"), ("restart", "RESTART"), ("next", "NEXT"));
+        ui.GameOverPanel = Result(ui, t, "GameOverPanel", "TANK DESTROYED", Palette.UiBad, ("home", "MENU"), ("restart", "RESTART"));
+        ui.TimeUpPanel = Result(ui, t, "TimeUpPanel", "TIME UP", Palette.UiBad, ("home", "MENU"), ("restart", "RESTART"), ("next", "NEXT"));
+        ui.GamePausePanel = Result(ui, t, "GamePausePanel", "PAUSED", Palette.UiAccent, ("home", "MENU"), ("restart", "RESTART"), ("resume", "RESUME"));
         BuildRewards(ui, t);
         BuildRating(ui, t);
         BuildObjective(ui, t);
@@ -43,9 +43,9 @@ public static class PanelsBuilder
     private static void BuildRewards(GamePlayUi ui, Transform parent)
     {
         var panel = UiKit.Rect(parent, "RewardPanel", UiKit.Center, new(0, 30), new(700, 300)).transform;
-        ui.TimeRewardText = Row(panel, 0, "用时", Palette.UiText, "TimeRewardText");
-        ui.CashRewardText = Row(panel, 1, "$", Palette.UiGood, "CashRewardText");
-        ui.CoinsRewardText = Row(panel, 2, "●", Palette.UiAccent, "CoinsRewardText");
+        ui.TimeRewardText = Row(panel, 0, "Time", Palette.UiText, "TimeRewardText");
+        ui.CashRewardText = Row(panel, 1, "Cash", Palette.UiGood, "CashRewardText");
+        ui.CoinsRewardText = Row(panel, 2, "Coins", Palette.UiAccent, "CoinsRewardText");
         panel.gameObject.SetActive(false);
 
         static Text Row(Transform panel, int row, string label, Color color, string name)
@@ -61,9 +61,9 @@ public static class PanelsBuilder
         var dim = UiKit.Screen(parent, "RateNowPanel", new Color(0, 0, 0, 0.5f));
         var card = UiKit.Panel(dim.transform, "Card", UiKit.Center, Vector2.Zero, new(860, 520), Palette.UiPanel);
         UiKit.Label(card.transform, "Stars", "★★★★★", 96, UiKit.Top, new(0, -50), new(700, 120), Palette.UiAccent);
-        UiKit.Label(card.transform, "Question", "游戏好玩？", 60, UiKit.Center, new(0, 20), new(700, 90));
-        ui.ActionButtons.Add(UiKit.Button(card.transform, "now", "好的", UiKit.Bottom, new(-170, 50), ButtonSize, Palette.UiButton, 48, pivot: new(0.5f, 0)));
-        ui.ActionButtons.Add(UiKit.Button(card.transform, "later", "以后", UiKit.Bottom, new(170, 50), ButtonSize, Palette.UiPanelLight, 48, pivot: new(0.5f, 0)));
+        UiKit.Label(card.transform, "Question", "Enjoying Ironshift?", 60, UiKit.Center, new(0, 20), new(700, 90));
+        ui.ActionButtons.Add(UiKit.Button(card.transform, "now", "RATE NOW", UiKit.Bottom, new(-170, 50), ButtonSize, Palette.UiButton, 48, pivot: new(0.5f, 0)));
+        ui.ActionButtons.Add(UiKit.Button(card.transform, "later", "LATER", UiKit.Bottom, new(170, 50), ButtonSize, Palette.UiPanelLight, 48, pivot: new(0.5f, 0)));
         ui.RateNowPanel = dim.gameObject;
         ui.RateNowPanel.SetActive(false);
     }
@@ -71,9 +71,9 @@ public static class PanelsBuilder
     private static void BuildObjective(GamePlayUi ui, Transform parent)
     {
         var panel = UiKit.Panel(parent, "ObjPanel", UiKit.Center, new(0, 160), new(1320, 330), Palette.UiPanel);
-        UiKit.Label(panel.transform, "Header", "任务", 44, UiKit.Top, new(0, -20), new(400, 60), Palette.UiAccent, bold: true);
+        UiKit.Label(panel.transform, "Header", "MISSION", 44, UiKit.Top, new(0, -20), new(400, 60), Palette.UiAccent, bold: true);
         ui.ObjText = UiKit.Label(panel.transform, "ObjText", "", 60, UiKit.Center, new(0, 10), new(1240, 120), bold: true);
-        var ok = UiKit.Button(panel.transform, OkName, "确定", UiKit.Bottom, new(0, 26), new(300, 110), Palette.UiButton, 48, pivot: new(0.5f, 0));
+        var ok = UiKit.Button(panel.transform, OkName, "OK", UiKit.Bottom, new(0, 26), new(300, 110), Palette.UiButton, 48, pivot: new(0.5f, 0));
         ui.OKButton = ok.gameObject;
         ui.ObjPanel = panel.gameObject;
         ui.ObjPanel.SetActive(false);
