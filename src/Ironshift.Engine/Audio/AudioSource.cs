@@ -20,7 +20,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            if (!playing || clip is null) return false;
+            if (!playing || clip is null || destroyed) return false;
             if (loop) return true;
             return Time.unscaledTime - startedAt < clip.length / Math.Max(0.01f, Math.Abs(pitch));
         }
@@ -55,5 +55,9 @@ public sealed class AudioSource : Component
         Runtime.Current.Audio.PlayOneShot(this, oneShot, volumeScale);
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        playing = false;
+        Runtime.Current.Audio.Silence(this);
+    }
 }

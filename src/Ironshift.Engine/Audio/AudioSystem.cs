@@ -1,13 +1,18 @@
 namespace Ironshift.Engine;
 
-/// <summary>The program's sound: the device and the sources now playing.</summary>
+/// <summary>The program's sound: the device, the sources now playing and those with one-shots still sounding. Main thread.</summary>
 public sealed class AudioSystem : IDisposable
 {
     private readonly List<AudioSource> playing = new(32);
+    private readonly List<AudioSource> oneShotSources = new(32);
+    private readonly List<float> oneShotsUntil = new(32);
 
     internal AudioSystem(IAudioDevice device) => Device = device;
 
     public IAudioDevice Device { get; }
+
+    /// <summary>Sources whose clip plays now, as the device last heard of them.</summary>
+    public IReadOnlyList<AudioSource> Playing => playing;
 
     internal void Play(AudioSource s)
     {
@@ -21,13 +26,55 @@ public sealed class AudioSystem : IDisposable
         Device.Stop(s);
     }
 
-    internal void PlayOneShot(AudioSource s, AudioClip clip, float volumeScale) => Device.PlayOneShot(s, clip, volumeScale);
+    internal void PlayOneShot(AudioSource s, AudioClip clip, float volumeScale)
+    {
+        float until = Time.unscaledTime + clip.length / Math.Max(0.01f, Math.Abs(s.pitch));
+        int i = oneShotSources.IndexOf(s);
+        if (i < 0)
+        {
+            oneShotSources.Add(s);
+            oneShotsUntil.Add(until);
+        }
+        else oneShotsUntil[i] = Math.Max(oneShotsUntil[i], until);
+        Device.PlayOneShot(s, clip, volumeScale);
+    }
+
+    /// <summary>A source left play (disabled, hidden): its clip and one-shots stop.</summary>
+    internal void Silence(AudioSource s)
+    {
+        bool wasPlaying = playing.Remove(s);
+        int i = oneShotSources.IndexOf(s);
+        if (i >= 0)
+        {
+            oneShotSources.RemoveAt(i);
+            oneShotsUntil.RemoveAt(i);
+        }
+        if (wasPlaying || i >= 0) Device.Stop(s);
+    }
 
     /// <summary>Pushes this frame's source changes to the device; runs after LateUpdate.</summary>
     internal void EndFrame()
     {
+        // A source destroyed without leaving play first (it played while hidden) would go on sounding: stop it here.
         for (int i = playing.Count - 1; i >= 0; i--)
-            if (playing[i].destroyed || !playing[i].isPlaying) playing.RemoveAt(i);
+        {
+            var s = playing[i];
+            if (s.destroyed)
+            {
+                playing.RemoveAt(i);
+                if (!oneShotSources.Contains(s)) Device.Stop(s);
+            }
+            else if (!s.isPlaying) playing.RemoveAt(i);
+        }
+        float now = Time.unscaledTime;
+        for (int i = oneShotSources.Count - 1; i >= 0; i--)
+        {
+            var s = oneShotSources[i];
+            if (!s.destroyed && oneShotsUntil[i] > now) continue;
+            oneShotSources.RemoveAt(i);
+            oneShotsUntil.RemoveAt(i);
+            if (s.destroyed) Device.Stop(s);
+        }
         Device.Update(playing);
     }
 

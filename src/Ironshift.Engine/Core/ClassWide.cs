@@ -36,3 +36,4 @@ public sealed class ClassWide<T>
         public T Value = default!;
     }
 }
+

@@ -6,6 +6,7 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly List<Component> updaters = new(256);
     private readonly List<Component> fixedUpdaters = new(64);
     private readonly List<Component> lateUpdaters = new(64);
+    private readonly List<Component> animated = new(32);
     private readonly List<Component> pendingStart = new(64);
     private readonly List<Component> startingNow = new(64);
     private readonly List<Component> deferredAwake = new(64);
@@ -34,6 +35,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (c.typeInfo.HasUpdate) updaters.Add(c);
         if (c.typeInfo.HasFixedUpdate) fixedUpdaters.Add(c);
         if (c.typeInfo.HasLateUpdate) lateUpdaters.Add(c);
+        if (c is IAnimatedComponent) animated.Add(c);
         pendingStart.Add(c);
         if (deferDepth > 0) deferredAwake.Add(c);
         else if (go.activeInHierarchyCached) Activate(c);
@@ -67,40 +69,59 @@ internal sealed class Lifecycle(Runtime runtime)
         else Deactivate(c);
     }
 
-    /// <summary>Recomputes activeInHierarchy below an object and calls OnEnable/OnDisable where it changed.</summary>
+    private readonly Stack<List<GameObject>> changedPool = new();
+
+    /// <summary>
+    /// Recomputes activeInHierarchy below an object, then calls OnEnable/OnDisable where it changed, parents first; the
+    /// whole subtree is marked before any callback, so a parent's OnEnable already finds its children active.
+    /// </summary>
     public void RefreshActive(GameObject go)
     {
         var parent = go.transform.parent;
         bool parentActive = parent is null || parent.gameObject.activeInHierarchyCached;
-        Refresh(go, parentActive);
-    }
-
-    private void Refresh(GameObject go, bool parentActive)
-    {
-        bool now = parentActive && go.activeSelf;
-        bool was = go.activeInHierarchyCached;
-        go.activeInHierarchyCached = now;
-        if (now != was)
+        var changed = changedPool.Count > 0 ? changedPool.Pop() : new List<GameObject>(16);
+        try
         {
-            var comps = go.components;
-            for (int i = 0; i < comps.Count; i++)
+            Mark(go, parentActive, changed);
+            foreach (var g in changed)
             {
-                var c = comps[i];
-                if (c.destroyed) continue;
-                if (now)
+                if (g.destroyed) continue;
+                bool now = g.activeInHierarchyCached;
+                var comps = g.components;
+                for (int i = 0; i < comps.Count; i++)
                 {
-                    if (deferDepth > 0 && !c.awoken) continue;
-                    Activate(c);
-                }
-                else
-                {
-                    Deactivate(c);
-                    runtime.Scheduler.StopAll(c);
+                    var c = comps[i];
+                    if (c.destroyed) continue;
+                    if (now)
+                    {
+                        if (deferDepth > 0 && !c.awoken) continue;
+                        if (g.activeInHierarchyCached) Activate(c);
+                    }
+                    else
+                    {
+                        Deactivate(c);
+                        runtime.Scheduler.StopAll(c);
+                    }
                 }
             }
         }
+        finally
+        {
+            changed.Clear();
+            changedPool.Push(changed);
+        }
+    }
+
+    private static void Mark(GameObject go, bool parentActive, List<GameObject> changed)
+    {
+        bool now = parentActive && go.activeSelf;
+        if (now != go.activeInHierarchyCached)
+        {
+            go.activeInHierarchyCached = now;
+            changed.Add(go);
+        }
         var children = go.transform.ChildList;
-        for (int i = 0; i < children.Count; i++) Refresh(children[i].gameObject, now);
+        for (int i = 0; i < children.Count; i++) Mark(children[i].gameObject, now, changed);
     }
 
     /// <summary>Marks a whole object (with children) or a single component destroyed, calling OnDisable and OnDestroy.</summary>
@@ -160,6 +181,9 @@ internal sealed class Lifecycle(Runtime runtime)
     public void RunUpdates() => RunList(updaters, Callback.Update);
     public void RunLateUpdates() => RunList(lateUpdaters, Callback.LateUpdate);
 
+    /// <summary>Animators and legacy animations pose their models after Update and the sequences, before LateUpdate, so that a LateUpdate can adjust the animated pose.</summary>
+    public void RunAnimation() => RunList(animated, Callback.Animate);
+
     private void RunList(List<Component> list, Callback cb)
     {
         int count = list.Count;
@@ -178,6 +202,7 @@ internal sealed class Lifecycle(Runtime runtime)
         updaters.RemoveAll(static c => c.destroyed);
         fixedUpdaters.RemoveAll(static c => c.destroyed);
         lateUpdaters.RemoveAll(static c => c.destroyed);
+        animated.RemoveAll(static c => c.destroyed);
         pendingStart.RemoveAll(static c => c.destroyed);
     }
 
@@ -195,6 +220,7 @@ internal sealed class Lifecycle(Runtime runtime)
                 case Callback.FixedUpdate: c.FixedUpdate(); break;
                 case Callback.Update: c.Update(); break;
                 case Callback.LateUpdate: c.LateUpdate(); break;
+                case Callback.Animate: ((IAnimatedComponent)c).Animate(); break;
                 case Callback.OnDisable: c.OnDisable(); break;
                 case Callback.OnDestroy: c.OnDestroy(); break;
             }
@@ -221,4 +247,10 @@ internal sealed class Lifecycle(Runtime runtime)
 }
 
 /// <summary>The engine's component callbacks.</summary>
-internal enum Callback { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy }
+internal enum Callback { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy, Animate }
+
+/// <summary>An engine component that poses models in the animation phase of the frame.</summary>
+internal interface IAnimatedComponent
+{
+    void Animate();
+}

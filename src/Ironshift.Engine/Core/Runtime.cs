@@ -132,6 +132,7 @@ public sealed class Runtime : IDisposable
         t.unscaledTimeD += t.unscaledDeltaTime;
         t.timeD += t.deltaTime;
 
+        Scheduler.BeginFrame();
         Host.DeliverPending();
         Input.BeginFrame();
         Ui.ProcessPointer();
@@ -162,6 +163,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Scheduler.RunDue();
+        Lifecycle.RunAnimation();
         Lifecycle.RunLateUpdates();
         Audio.EndFrame();
 

@@ -125,10 +125,15 @@ internal sealed class Scheduler(Runtime runtime)
         fixedNow.Clear();
     }
 
-    /// <summary>Resumes one-frame waits, then due game-time and real-time entries in due order; runs after Update.</summary>
-    public void RunDue()
+    /// <summary>Takes the one-frame waits filed before this frame; runs at the start of each frame, so that a wait filed during this frame's Update resumes next frame.</summary>
+    public void BeginFrame()
     {
         (thisFrame, nextFrame) = (nextFrame, thisFrame);
+    }
+
+    /// <summary>Resumes one-frame waits filed in earlier frames, then due game-time and real-time entries in due order; runs after Update.</summary>
+    public void RunDue()
+    {
         for (int i = 0; i < thisFrame.Count; i++)
         {
             var co = thisFrame[i];

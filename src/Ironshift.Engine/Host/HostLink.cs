@@ -35,16 +35,29 @@ public sealed class HostLink
 
     internal void Released() => Interlocked.Decrement(ref openHandles);
 
+    /// <summary>Calls a method of the host's current activity through a handle that is released afterwards, also when the call throws.</summary>
+    public void CallActivity(string method, params string[] args)
+    {
+        using var activity = GetCurrentActivity();
+        activity.Call(method, args);
+    }
+
     internal void CallHost(string method, string[] args) => Application.Call(method, args);
 
     /// <summary>Queues a message from the host; safe from any thread.</summary>
     public void Send(string objectName, string method, string argument)
         => inbox.Enqueue(new HostMessage(objectName ?? "", method ?? "", argument ?? ""));
 
-    /// <summary>Delivers queued messages; runs on the main thread at the start of a frame.</summary>
+    /// <summary>Messages queued and not yet delivered.</summary>
+    public int PendingCount => inbox.Count;
+
+    /// <summary>
+    /// Delivers the messages queued before this frame began; runs on the main thread at the start of a frame. A message
+    /// queued during delivery (a receiver that makes the host answer at once) waits for the next frame, as on the phone.
+    /// </summary>
     internal void DeliverPending()
     {
-        while (inbox.TryDequeue(out var m)) Deliver(m);
+        for (int n = inbox.Count; n > 0 && inbox.TryDequeue(out var m); n--) Deliver(m);
     }
 
     private void Deliver(HostMessage m)

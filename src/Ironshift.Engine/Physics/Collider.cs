@@ -1,40 +1,74 @@
-using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Ironshift.Engine;
 
-/// <summary>A collision shape on a scene object. Without a Rigidbody on the object or a parent it is static. Triggers report entries and are never hit by rays.</summary>
+/// <summary>
+/// A collision shape on a scene object. Without an enabled Rigidbody on the object or a parent it is static. Triggers
+/// report entries after each physics step, never push anything and are never hit by rays.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool isTrigger { get; set; }
-    public float friction { get; set; } = 0.5f;
-    public float bounciness { get; set; }
-    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
-}
+    private bool trigger;
+    private float frictionValue = 0.5f;
+    private float bounce;
 
-/// <summary>A box, centred on center in local space.</summary>
-public sealed class BoxCollider : Collider
-{
-    public Vector3 center { get; set; }
-    public Vector3 size { get; set; } = Vector3.One;
-}
+    // Set by the physics world while the collider is part of a body (non-triggers) or watched as a trigger.
+    internal PhysicsBody? body;
+    internal RigidBodyShape? shape;
+    internal TriggerVolume? triggerVolume;
+    internal int physicsId;
+    internal bool physicsDirty;
+    internal List<long>? ignoredKeys;
 
-/// <summary>A sphere, centred on center in local space.</summary>
-public sealed class SphereCollider : Collider
-{
-    public Vector3 center { get; set; }
-    public float radius { get; set; } = 0.5f;
-}
+    // Only the engine's shapes are colliders.
+    private protected Collider() { }
 
-/// <summary>A capsule along the local Y axis; height is the total height including the caps.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    public Vector3 center { get; set; }
-    public float radius { get; set; } = 0.5f;
-    public float height { get; set; } = 2f;
-}
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            GeometryChanged();
+        }
+    }
 
-/// <summary>Static triangle ground (a terrain height field or any mesh); triangles face up.</summary>
-public sealed class MeshCollider : Collider
-{
-    public Mesh? sharedMesh { get; set; }
+    /// <summary>Friction of the body the collider belongs to (the largest of its colliders); pairs use the larger of two bodies' values.</summary>
+    public float friction
+    {
+        get => frictionValue;
+        set
+        {
+            frictionValue = value;
+            body?.ApplyMaterial();
+        }
+    }
+
+    public float bounciness
+    {
+        get => bounce;
+        set
+        {
+            bounce = value;
+            body?.ApplyMaterial();
+        }
+    }
+
+    public Rigidbody? attachedRigidbody => body?.Owner ?? GetComponentInParent<Rigidbody>();
+
+    protected internal override void OnEnable() => Owner!.runtime.Physics.Bodies.ColliderEnabled(this);
+
+    protected internal override void OnDisable() => Owner!.runtime.Physics.Bodies.ColliderDisabled(this);
+
+    protected internal override void OnDestroy() => Owner!.runtime.Physics.Ignored.Forget(this);
+
+    /// <summary>A size, centre or trigger flag changed: the collider's body is rebuilt before the next step or query.</summary>
+    private protected void GeometryChanged()
+    {
+        if (!enableCalled || destroyed) return;
+        var bodies = Owner!.runtime.Physics.Bodies;
+        bodies.ColliderDisabled(this);
+        bodies.ColliderEnabled(this);
+    }
 }

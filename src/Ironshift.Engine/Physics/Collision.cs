@@ -2,37 +2,27 @@ using System.Numerics;
 
 namespace Ironshift.Engine;
 
-/// <summary>One contact point: where, and the surface normal pointing towards the body that receives the event.</summary>
-public readonly record struct ContactPoint(Vector3 point, Vector3 normal);
-
-/// <summary>What OnCollisionEnter receives: the other object and the first contact point.</summary>
+/// <summary>
+/// What OnCollisionEnter and OnCollisionExit receive, after a physics step on the main thread: the other collider,
+/// the first contact point (normal towards the receiving body) and the other body's velocity relative to the receiver's.
+/// </summary>
 public sealed class Collision
 {
     public Collision(Collider collider, ContactPoint contact, Vector3 relativeVelocity)
     {
         this.collider = collider;
+        // Taken now: an exit made up for a body being destroyed must still name its object afterwards.
+        gameObject = collider.gameObject;
         contacts = [contact];
         this.relativeVelocity = relativeVelocity;
     }
 
     public Collider collider { get; }
-    public GameObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
+    public GameObject gameObject { get; }
+    public Transform transform => gameObject.transform;
     public Rigidbody? rigidbody => collider.attachedRigidbody;
     public Vector3 relativeVelocity { get; }
     public ContactPoint[] contacts { get; }
     public int contactCount => contacts.Length;
     public ContactPoint GetContact(int index) => contacts[index];
-}
-
-/// <summary>What a ray cast hit.</summary>
-public struct RaycastHit
-{
-    public Collider collider;
-    public Vector3 point;
-    public Vector3 normal;
-    public float distance;
-    public readonly GameObject gameObject => collider.gameObject;
-    public readonly Transform transform => collider.transform;
-    public readonly Rigidbody? rigidbody => collider.attachedRigidbody;
 }

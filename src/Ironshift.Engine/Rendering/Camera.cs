@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Ironshift.Engine;
 
-/// <summary>A perspective camera looking along its object's +Z. Camera.main is the first enabled, active camera tagged "MainCamera".</summary>
+/// <summary>
+/// A perspective camera looking along its object's +Z; the desktop renders from Camera.main, the enabled, active camera
+/// tagged "MainCamera" with the highest depth (the first of those on a tie). Scale on the camera's object is ignored.
+/// </summary>
 public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
@@ -15,28 +18,41 @@ public sealed class Camera : Component
     public float aspect { get; set; } = 16f / 9f;
     public int depth { get; set; }
 
+    [ThreadStatic] private static MainSearch? search;
+
+    /// <summary>Looked up on every call without allocating: game code reads it every frame.</summary>
     public static Camera? main
     {
         get
         {
-            Camera? best = null;
-            Runtime.Current.ForEachObject<object?>(null, (go, _) =>
-            {
-                if (!go.activeInHierarchyCached || go.tag != MainCameraTag) return;
-                var c = go.GetComponent<Camera>();
-                if (c is not null && c.enabled && (best is null || c.depth > best.depth)) best = c;
-            });
+            var s = search ??= new MainSearch();
+            s.Best = null;
+            Runtime.Current.ForEachObject(s, static (go, st) => st.Visit(go));
+            var best = s.Best;
+            s.Best = null;
             return best;
         }
     }
 
-    /// <summary>World to view space: +X right, +Y up, +Z ahead of the camera.</summary>
-    public Vector3 WorldToCameraPoint(Vector3 world) => transform.InverseTransformPoint(world) * transform.lossyScale;
+    private sealed class MainSearch
+    {
+        public Camera? Best;
+
+        public void Visit(GameObject go)
+        {
+            if (!go.activeInHierarchyCached || go.tag != MainCameraTag) return;
+            var c = go.GetComponent<Camera>();
+            if (c is not null && c.enabled && (Best is null || c.depth > Best.depth)) Best = c;
+        }
+    }
+
+    /// <summary>World to view space in world units: +X right, +Y up, +Z ahead of the camera.</summary>
+    public Vector3 WorldToCameraPoint(Vector3 world) => Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
 
     /// <summary>Viewport coordinates: x and y in 0 … 1 from the bottom left, z the distance ahead of the camera (negative behind it).</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var local = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
+        var local = WorldToCameraPoint(world);
         float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
         if (MathF.Abs(local.Z) < 1e-6f) return new Vector3(0.5f, 0.5f, local.Z);
         float x = local.X / (local.Z * tanHalf * aspect);

@@ -50,7 +50,8 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Awake()
     {
-        rng = new SeededRandom(name.GetHashCode() ^ 0x5bd1e995);
+        // string.GetHashCode differs between processes; the name's own hash keeps replays and screenshots identical.
+        rng = new SeededRandom(StableHash(name) ^ 0x5bd1e995);
         if (playOnAwake) Play();
     }
 
@@ -115,15 +116,15 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    private static int StableHash(string s)
+    {
+        uint h = 2166136261;
+        foreach (char ch in s) h = (h ^ ch) * 16777619;
+        return (int)h;
+    }
+
     /// <summary>Colour of a particle at its age, for the renderer.</summary>
     public Color ColorAt(in Particle p) => Color.Lerp(startColor, endColor, p.Age / p.Lifetime);
 
     public float SizeAt(in Particle p) => p.Size * (1f + (endSizeMultiplier - 1f) * (p.Age / p.Lifetime));
-}
-
-/// <summary>Draw limits of a particle system.</summary>
-public sealed class ParticleSystemRenderer : Component
-{
-    /// <summary>The largest part of the screen height one particle may cover (0 … 1).</summary>
-    public float maxParticleSize { get; set; } = 0.5f;
 }

@@ -149,6 +149,21 @@ public sealed class TestHost : IDisposable
         return SelectableFinder.Find(Runtime, nameOrPath);
     }
 
+    /// <summary>Moves the pointer (canvas reference pixels, top-left origin) with the left button up or down, from the next frame on.</summary>
+    public void SetPointer(float x, float y, bool down) => Runtime.Input.SetPointer(new Vector2(x, y), down);
+
+    /// <summary>Taps the middle of a widget's rectangle with the pointer as a finger would: press for a frame, then release.</summary>
+    public void TapWidget(string nameOrPath)
+    {
+        var go = Find(nameOrPath) ?? throw new InvalidOperationException($"No active object \"{nameOrPath}\" to tap");
+        var rect = go.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"\"{nameOrPath}\" has no RectTransform");
+        var c = rect.GetCanvasRect().Center;
+        SetPointer(c.X, c.Y, true);
+        Frame();
+        SetPointer(c.X, c.Y, false);
+        Frame();
+    }
+
     /// <summary>Holds a key for this many frames (default one), from the next frame on.</summary>
     public void Key(Key key, int frames = 1)
     {

@@ -3,85 +3,189 @@ using System.Numerics;
 namespace Ironshift.Engine;
 
 /// <summary>
-/// Routes the pointer to the topmost active widget under it; runs at the start of each frame, after input. The topmost
-/// widget is found by canvas sortingOrder, then by drawing order (later siblings and children on top); a raycast-target
-/// graphic catches the pointer for the nearest selectable at or above it, so panels block what lies beneath them.
+/// Routes the pointer (button 0, canvas reference pixels) to the topmost active widget under it; runs on the main thread
+/// at the start of each frame, after the input snapshot rolls. Draw order decides what is on top: canvases by
+/// sortingOrder, then depth-first hierarchy order within a canvas (later siblings and deeper children above).
 /// </summary>
 public sealed class EventSystem
 {
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = new(8);
-    private readonly List<Selectable> selectables = new(64);
+    private readonly List<Selectable> shown = new(64);
+    private Vector2 probe;
+    private bool collecting;
+    private GameObject? walkHit;
+    private GameObject? hitObject;
+    private Selectable? hovered;
     private Selectable? pressed;
-    private Vector2 lastPoint;
-    private GameObject? topObject;
 
     internal EventSystem(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>True when the pointer was over a widget or a raycast-target graphic in this frame (so clicks there are not game input).</summary>
-    public bool IsPointerOverWidget { get; private set; }
+    /// <summary>True when the pointer is over a widget that catches it (a control or a blocking graphic) or a control holds it in a drag: such a click belongs to the UI, not to the game view.</summary>
+    public bool IsPointerOverWidget => hitObject is not null || pressed is not null;
 
-    /// <summary>The selectable the pointer went down on and has not yet released, or null.</summary>
+    /// <summary>The control the pointer went down on and still holds, or null.</summary>
     public Selectable? PressedWidget => pressed;
+
+    /// <summary>The control under the pointer this frame (after blocking graphics), or null.</summary>
+    public Selectable? HoveredWidget => hovered;
+
+    /// <summary>The topmost active object at a point (canvas reference pixels) that catches the pointer, or null.</summary>
+    public GameObject? WidgetAt(Vector2 point)
+    {
+        Raycast(point, collect: false);
+        return walkHit;
+    }
 
     internal void ProcessPointer()
     {
         var input = runtime.Input;
         var point = input.PointerPosition;
-        CollectCanvases();
-        selectables.Clear();
-        topObject = null;
-        for (int i = 0; i < canvases.Count; i++) Visit(canvases[i].transform, point);
-        IsPointerOverWidget = topObject is not null;
-        var hit = topObject is null ? null : SelectableAt(topObject);
+        Raycast(point, collect: true);
+        hitObject = walkHit;
+        hovered = ControlOf(hitObject);
 
-        if (pressed is not null && !IsLive(pressed)) pressed = null;
-
-        if (input.PointerWentDown(0) && pressed is null && hit is { interactable: true })
+        if (pressed is not null)
         {
-            pressed = hit;
-            lastPoint = point;
-            Call(hit, "OnPointerDown", static s => s.OnPointerDown());
-            StartDrag(hit, point);
-        }
-        else if (pressed is not null)
-        {
-            if (input.IsPointerDown(0)) Drag(pressed, point);
-            else
+            var p = pressed;
+            if (p.destroyed)
             {
-                var released = pressed;
+                // Nothing of it can run any more, but a pad's axes must not stay turned.
                 pressed = null;
-                bool inside = hit == released && Contains(released, point);
-                EndDrag(released);
-                Call(released, inside ? "OnPointerUp(inside)" : "OnPointerUp", inside ? static s => s.OnPointerUp(true) : static s => s.OnPointerUp(false));
+                EndDrag(p);
             }
+            else if (!p.isActiveAndEnabled) Cancel(p);
+            else if (!input.IsPointerDown(0)) Release(p, inside: hovered == p);
+            else Drag(p, point, input.PointerDelta);
         }
+        if (pressed is null && input.PointerWentDown(0) && hovered is not null && hovered.interactable) Press(hovered, point);
 
-        for (int i = 0; i < selectables.Count; i++)
+        for (int i = 0; i < shown.Count; i++)
         {
-            var s = selectables[i];
-            s.state = !s.interactable ? SelectionState.Disabled
-                : s == pressed ? (hit == s ? SelectionState.Pressed : SelectionState.Highlighted)
-                : pressed is null && s == hit ? SelectionState.Highlighted
+            var s = shown[i];
+            bool held = s == pressed;
+            s.state = held && (hovered == s || s is Joystick or TouchPad or Slider) ? SelectionState.Pressed
+                : hovered == s && (pressed is null || held) ? SelectionState.Highlighted
                 : SelectionState.Normal;
         }
     }
 
-    private static bool IsLive(Selectable s) => !s.destroyed && s.isActiveAndEnabled;
-
-    private static bool Contains(Selectable s, Vector2 point)
-        => s.GetComponent<RectTransform>() is { } r && r.GetCanvasRect().Contains(point);
-
-    private void CollectCanvases()
+    private void Press(Selectable s, Vector2 point)
     {
-        canvases.Clear();
-        runtime.ForEachObject(canvases, static (go, list) =>
+        pressed = s;
+        try { s.OnPointerDown(); }
+        catch (Exception e) { Lifecycle.ReportException(s, nameof(s.OnPointerDown), e); }
+        if (!s.destroyed && s.isActiveAndEnabled) Feed(s, point, Vector2.Zero);
+    }
+
+    private void Drag(Selectable s, Vector2 point, Vector2 delta)
+    {
+        if (s.interactable) Feed(s, point, delta);
+        // Greyed out mid-drag: a stick or pad stops steering at once; a button still hears its release later.
+        else if (s is Joystick or TouchPad) Cancel(s);
+    }
+
+    /// <summary>What a held control does with the pointer each frame: a stick points, a pad turns the movement into axes, a slider follows.</summary>
+    private void Feed(Selectable s, Vector2 point, Vector2 delta)
+    {
+        switch (s)
         {
-            if (!go.activeInHierarchyCached) return;
-            if (go.GetComponent<Canvas>() is { enabled: true } c && (go.transform.parent is null || go.transform.parent.gameObject.GetComponentInParent<Canvas>() is null))
-                list.Add(c);
-        });
-        // Stable by sortingOrder: equal orders keep creation order, and the later one draws (and catches) on top.
+            case Joystick j:
+                j.PointAt(RectOf(j), point);
+                break;
+            case TouchPad t:
+                t.Drag(runtime.Input.OnScreen, delta);
+                break;
+            case Slider sl:
+                try { sl.PointAt(RectOf(sl), point); }
+                catch (Exception e) { Lifecycle.ReportException(sl, nameof(sl.onValueChanged), e); }
+                break;
+        }
+    }
+
+    private void Release(Selectable s, bool inside)
+    {
+        pressed = null;
+        EndDrag(s);
+        PointerUp(s, inside);
+    }
+
+    /// <summary>The held control left play (hidden, disabled) or was greyed out: it hears a release outside, so hold-to-fire stops.</summary>
+    private void Cancel(Selectable s)
+    {
+        pressed = null;
+        s.state = SelectionState.Normal;
+        EndDrag(s);
+        PointerUp(s, false);
+    }
+
+    // Listener code runs inside the frame: a throwing listener is reported like any other callback and routing goes on.
+    private static void PointerUp(Selectable s, bool inside)
+    {
+        try { s.OnPointerUp(inside); }
+        catch (Exception e) { Lifecycle.ReportException(s, nameof(s.OnPointerUp), e); }
+    }
+
+    private void EndDrag(Selectable s)
+    {
+        if (s is Joystick j) j.Release();
+        else if (s is TouchPad t) t.EndDrag(runtime.Input.OnScreen);
+    }
+
+    private static UiRect RectOf(Selectable s) => s.GetComponent<RectTransform>()?.GetCanvasRect() ?? UiRect.Reference;
+
+    /// <summary>The control that answers a hit: the first control on the hit object or its parents; null for a graphic that only blocks.</summary>
+    private static Selectable? ControlOf(GameObject? hit)
+    {
+        for (var t = hit?.transform; t is not null; t = t.parent)
+        {
+            var go = t.gameObject;
+            if (CatchingControl(go) is { } s) return s;
+            if (go.GetComponent<Canvas>() is not null) break;
+        }
+        return null;
+    }
+
+    private static Selectable? CatchingControl(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable s && !s.destroyed && s.enabled && (s is not Slider || s.interactable)) return s;
+        return null;
+    }
+
+    private static bool Catches(GameObject go)
+    {
+        if (CatchingControl(go) is not null) return true;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && !g.destroyed && g.enabled && g.raycastTarget) return true;
+        return false;
+    }
+
+    // ---- The walk: no allocation once the lists have grown to the scene's size.
+
+    private void Raycast(Vector2 point, bool collect)
+    {
+        probe = point;
+        collecting = collect;
+        walkHit = null;
+        if (collect) shown.Clear();
+        canvases.Clear();
+        runtime.Scene.ForEach(this, static (go, self) => self.CollectCanvas(go));
+        SortCanvases();
+        for (int i = 0; i < canvases.Count; i++) Walk(canvases[i].transform, UiRect.Reference, isCanvas: true);
+    }
+
+    private void CollectCanvas(GameObject go)
+    {
+        if (!go.activeInHierarchyCached) return;
+        if (go.GetComponent<Canvas>() is { enabled: true } c) canvases.Add(c);
+    }
+
+    /// <summary>Stable insertion sort by sortingOrder: equal orders keep creation order, later on top.</summary>
+    private void SortCanvases()
+    {
         for (int i = 1; i < canvases.Count; i++)
         {
             var c = canvases[i];
@@ -95,85 +199,33 @@ public sealed class EventSystem
         }
     }
 
-    private void Visit(Transform t, Vector2 point)
+    private void Walk(Transform t, UiRect parentRect, bool isCanvas)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchyCached) return;
-        var selectable = go.GetComponent<Selectable>();
-        if (selectable is { enabled: true }) selectables.Add(selectable);
-        bool target = selectable is { enabled: true } || go.GetComponent<Graphic>() is { enabled: true, raycastTarget: true };
-        // Canvases come in drawing order and children after their parents, so the last hit is the topmost.
-        if (target && go.GetComponent<RectTransform>() is { } rect && rect.GetCanvasRect().Contains(point)) topObject = go;
+        var rt = go.GetComponent<RectTransform>();
+        // As GetCanvasRect does: an object without a RectTransform (or a canvas) hands its children the whole layout.
+        var childRect = UiRect.Reference;
+        if (isCanvas || rt is not null)
+        {
+            var rect = isCanvas ? UiRect.Reference : rt!.RectIn(parentRect);
+            if (rt is not null && !isCanvas) childRect = rect;
+            if (rect.Contains(probe) && Catches(go)) walkHit = go;
+            if (collecting) CollectShown(go);
+        }
         var children = t.ChildList;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], point);
-    }
-
-    /// <summary>The selectable that handles a pointer on this object: its own, or the nearest one above it.</summary>
-    private static Selectable? SelectableAt(GameObject go)
-    {
-        for (var t = go.transform; t is not null; t = t.parent)
+        for (int i = 0; i < children.Count; i++)
         {
-            if (t.gameObject.GetComponent<Selectable>() is { enabled: true } s) return s;
-            if (t.gameObject.GetComponent<Canvas>() is not null) break;
-        }
-        return null;
-    }
-
-    private void StartDrag(Selectable s, Vector2 point)
-    {
-        if (s is Joystick j) j.SetInput(StickVector(j, point));
-    }
-
-    private void Drag(Selectable s, Vector2 point)
-    {
-        switch (s)
-        {
-            case Joystick j:
-                j.SetInput(StickVector(j, point));
-                break;
-            case TouchPad pad:
-                var delta = point - lastPoint;
-                // Reference pixels grow downwards; the axes grow upwards.
-                runtime.Input.OnScreen.Set(pad.HorizontalAxis, delta.X * pad.Sensitivity);
-                runtime.Input.OnScreen.Set(pad.VerticalAxis, -delta.Y * pad.Sensitivity);
-                break;
-        }
-        lastPoint = point;
-    }
-
-    private void EndDrag(Selectable s)
-    {
-        switch (s)
-        {
-            case Joystick j:
-                j.Release();
-                break;
-            case TouchPad pad:
-                runtime.Input.OnScreen.Set(pad.HorizontalAxis, 0f);
-                runtime.Input.OnScreen.Set(pad.VerticalAxis, 0f);
-                break;
+            var child = children[i];
+            if (child.gameObject.GetComponent<Canvas>() is not null) continue; // drawn and routed as its own canvas
+            Walk(child, childRect, isCanvas: false);
         }
     }
 
-    /// <summary>The stick's deflection: the pointer's offset from the widget's centre over its radius, y up.</summary>
-    private static Vector2 StickVector(Joystick j, Vector2 point)
+    private void CollectShown(GameObject go)
     {
-        if (j.GetComponent<RectTransform>() is not { } r) return Vector2.Zero;
-        var rect = r.GetCanvasRect();
-        float radius = MathF.Max(1f, MathF.Min(rect.Width, rect.Height) / 2f);
-        var d = (point - rect.Center) / radius;
-        return new Vector2(d.X, -d.Y);
-    }
-
-    private static void Call(Selectable s, string callback, Action<Selectable> call)
-    {
-        try
-        {
-            call(s);
-        }
-        catch (Exception e)
-        {
-            Lifecycle.ReportException(s, callback, e);
-        }
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable s && !s.destroyed && s.enabled) shown.Add(s);
     }
 }

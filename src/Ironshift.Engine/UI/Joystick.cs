@@ -19,4 +19,12 @@ public sealed class Joystick : Selectable
     }
 
     public void Release() => direction = Vector2.Zero;
+
+    /// <summary>A finger held at a point: the offset from the stick's centre over half its size (canvas y runs down, the stick's up).</summary>
+    internal void PointAt(UiRect rect, Vector2 point)
+    {
+        var offset = point - rect.Center;
+        float hx = rect.Width / 2f, hy = rect.Height / 2f;
+        SetInput(new Vector2(hx > 0 ? offset.X / hx : 0f, hy > 0 ? -offset.Y / hy : 0f));
+    }
 }

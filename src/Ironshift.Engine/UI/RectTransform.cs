@@ -39,10 +39,19 @@ public sealed class RectTransform : Component
     /// <summary>The widget's rectangle in canvas reference pixels, origin top-left, y down (for drawing and hit tests).</summary>
     public UiRect GetCanvasRect()
     {
-        var parentRect = transform.parent?.gameObject.GetComponent<RectTransform>() is { } p && transform.parent.gameObject.GetComponent<Canvas>() is null
+        // A canvas covers the whole reference layout, whatever its own placement says.
+        if (gameObject.GetComponent<Canvas>() is not null) return UiRect.Reference;
+        var parent = transform.parent?.gameObject;
+        var parentRect = parent is not null && parent.GetComponent<Canvas>() is null && parent.GetComponent<RectTransform>() is { } p
             ? p.GetCanvasRect()
-            : new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-        // Convert the parent to y-up for the anchor maths.
+            : UiRect.Reference;
+        return RectIn(parentRect);
+    }
+
+    /// <summary>This widget's rectangle inside a parent rectangle (both top-left, y down); the event system lays out top-down with it.</summary>
+    internal UiRect RectIn(UiRect parentRect)
+    {
+        // The anchor maths runs y-up, as the layout is written.
         float px = parentRect.X, pyUp = Canvas.ReferenceHeight - (parentRect.Y + parentRect.Height);
         float minX = px + parentRect.Width * anchorMin.X, maxX = px + parentRect.Width * anchorMax.X;
         float minY = pyUp + parentRect.Height * anchorMin.Y, maxY = pyUp + parentRect.Height * anchorMax.Y;
@@ -52,11 +61,4 @@ public sealed class RectTransform : Component
         float bottom = anchorRefY + anchoredPosition.Y - h * pivot.Y;
         return new UiRect(left, Canvas.ReferenceHeight - (bottom + h), w, h);
     }
-}
-
-/// <summary>A rectangle in canvas reference pixels, origin top-left, y down.</summary>
-public readonly record struct UiRect(float X, float Y, float Width, float Height)
-{
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
-    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
 }

@@ -8,7 +8,17 @@ public abstract class Selectable : Component
 {
     public bool interactable { get; set; } = true;
     public Graphic? targetGraphic { get; set; }
-    public SelectionState state { get; internal set; } = SelectionState.Normal;
+    private SelectionState pointerState = SelectionState.Normal;
+
+    /// <summary>
+    /// The look to draw: Disabled whenever not interactable, otherwise what the pointer did at the start of this frame
+    /// (Pressed while held down on it, Highlighted while over it).
+    /// </summary>
+    public SelectionState state
+    {
+        get => interactable ? pointerState : SelectionState.Disabled;
+        internal set => pointerState = value;
+    }
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>The pointer went down on this widget.</summary>

@@ -25,5 +25,12 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>An interactable slider dragged at a point: the value follows the pointer across the bar, left = minValue.</summary>
+    internal void PointAt(UiRect rect, System.Numerics.Vector2 point)
+    {
+        float t = rect.Width > 0 ? Math.Clamp((point.X - rect.X) / rect.Width, 0f, 1f) : 0f;
+        value = minValue + (maxValue - minValue) * t;
+    }
+
     public float normalizedValue => maxValue == minValue ? 0 : (current - minValue) / (maxValue - minValue);
 }

@@ -245,3 +245,88 @@ public class LifecycleTests
         Assert.Single(host.Log, l => l.Level == LogLevel.Error);
     }
 }
+
+public class AnimationPhaseTests
+{
+    private sealed class LeanAfterAnimation : Component
+    {
+        public Transform Body = null!;
+        protected internal override void LateUpdate() => Body.localEulerAngles = new Vector3(0, 0, 15);
+    }
+
+    [Fact]
+    public void A_late_update_adjusts_the_pose_that_the_animator_set_this_frame()
+    {
+        using var host = new Testing.TestHost();
+        Transform body = null!;
+        host.Do(() =>
+        {
+            var mech = new GameObject("Mech");
+            body = new GameObject("Body").transform;
+            body.SetParent(mech.transform);
+            var animator = mech.AddComponent<Animator>();
+            animator.Pose = (_, _) => body.localEulerAngles = Vector3.Zero;
+            mech.AddComponent<LeanAfterAnimation>().Body = body;
+        });
+        host.Frames(2);
+        Assert.Equal(15f, body.localEulerAngles.Z, 3);
+    }
+}
+
+public class OneFrameWaitTests
+{
+    private sealed class StartsInUpdate : Component
+    {
+        public List<int> Steps = new();
+        private bool begun;
+        protected internal override void Update()
+        {
+            if (begun) return;
+            begun = true;
+            StartCoroutine(Run());
+        }
+        private System.Collections.IEnumerator Run()
+        {
+            while (true)
+            {
+                Steps.Add(Time.frameCount);
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_sequence_started_in_update_resumes_once_per_frame_from_the_next_frame()
+    {
+        using var host = new Testing.TestHost();
+        var c = host.Do(() => new GameObject("s").AddComponent<StartsInUpdate>());
+        host.Frames(4);
+        Assert.Equal([0, 1, 2, 3], c.Steps);
+    }
+}
+
+public class ActivationOrderTests
+{
+    private sealed class CountsActiveChildren : Component
+    {
+        public int SeenInEnable = -1;
+        protected internal override void OnEnable() => SeenInEnable = GetComponentsInChildren<Transform>().Length;
+    }
+
+    [Fact]
+    public void A_parent_enabled_by_activation_already_sees_its_children_active()
+    {
+        using var host = new Testing.TestHost();
+        var c = host.Do(() =>
+        {
+            var parent = new GameObject("spawner");
+            var child = new GameObject("point");
+            child.transform.SetParent(parent.transform);
+            var comp = parent.AddComponent<CountsActiveChildren>();
+            parent.SetActive(false);
+            return comp;
+        });
+        host.Do(() => c.gameObject.SetActive(true));
+        Assert.Equal(2, c.SeenInEnable);
+    }
+}

@@ -1,9 +1,6 @@
 namespace Ironshift.Engine;
 
-/// <summary>How AddForce changes a body's motion.</summary>
-public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
-
-/// <summary>Axes a rigid body may not move or turn along.</summary>
+/// <summary>World axes a rigid body may not move or turn along; read whenever the body is built or the constraints change.</summary>
 [Flags]
 public enum RigidbodyConstraints
 {
@@ -18,6 +15,3 @@ public enum RigidbodyConstraints
     FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
     FreezeAll = FreezePosition | FreezeRotation,
 }
-
-/// <summary>Discrete bodies move step by step; swept bodies are ray-cast along each step's travel so they never pass through a target.</summary>
-public enum CollisionDetectionMode { Discrete, Swept }

@@ -1,0 +1,218 @@
+using Jitter2.Dynamics;
+
+namespace Ironshift.Engine;
+
+/// <summary>
+/// Keeps one body per enabled Rigidbody (with its colliders) and per static collider. Enabling marks what must be
+/// built, and building happens before the next step or query so that a scene built in one go makes each body once;
+/// disabling removes the body at once (never during a step: no game code runs inside one) and makes up the exits.
+/// </summary>
+internal sealed class BodyRegistry(PhysicsWorld physics)
+{
+    private readonly List<Component> dirty = new(64);
+    private readonly List<PhysicsBody> bodies = new(256);
+    private readonly List<Collider> gathered = new(8);
+    private readonly MeshShapeCache meshes = new();
+    private int nextBodyId = 1;
+    private int nextColliderId = 1;
+
+    /// <summary>Live bodies in creation order.</summary>
+    public List<PhysicsBody> All => bodies;
+
+    public bool Building { get; private set; }
+
+    public int IdOf(Collider c)
+    {
+        if (c.physicsId == 0) c.physicsId = nextColliderId++;
+        return c.physicsId;
+    }
+
+    public void ColliderEnabled(Collider c)
+    {
+        IdOf(c);
+        if (c.isTrigger) physics.Triggers.Add(c);
+        else MarkDirty(c);
+    }
+
+    public void ColliderDisabled(Collider c)
+    {
+        if (c.triggerVolume is not null) physics.Triggers.Remove(c);
+        if (c.body is { } b) Remove(b);
+        physics.Events.FlushIfIdle();
+    }
+
+    public void RigidbodyEnabled(Rigidbody rb)
+    {
+        rb.ClearPendingMotion();
+        MarkDirty(rb);
+        // Colliders below it that sit in a static body or a parent's body now belong to this one.
+        foreach (var c in rb.GetComponentsInChildren<Collider>())
+            if (c is not MeshCollider && c.body is { } b && b.Owner != rb) Remove(b);
+        physics.Events.FlushIfIdle();
+    }
+
+    public void RigidbodyDisabled(Rigidbody rb)
+    {
+        if (rb.body is { } b) Remove(b);
+        rb.ClearPendingMotion();
+        // A body that leaves play comes back at rest (a form switched off and on again must not fly off).
+        rb.StoredVelocity = default;
+        rb.StoredAngularVelocity = default;
+        physics.Events.FlushIfIdle();
+    }
+
+    private void MarkDirty(Collider c)
+    {
+        if (c.physicsDirty) return;
+        c.physicsDirty = true;
+        dirty.Add(c);
+    }
+
+    private void MarkDirty(Rigidbody rb)
+    {
+        if (rb.physicsDirty) return;
+        rb.physicsDirty = true;
+        dirty.Add(rb);
+    }
+
+    private static bool Live(Component c) => c.enableCalled && !c.destroyed;
+
+    /// <summary>The enabled Rigidbody on the collider's object or its nearest parent that has one, or null.</summary>
+    public static Rigidbody? OwnerOf(Collider c)
+    {
+        if (c is MeshCollider) return null;
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && Live(rb)) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Builds the bodies marked since the last call; runs before each step and query.</summary>
+    public void EnsureBuilt()
+    {
+        if (dirty.Count == 0) return;
+        Building = true;
+        try
+        {
+            for (int i = 0; i < dirty.Count; i++)
+            {
+                switch (dirty[i])
+                {
+                    case Rigidbody rb:
+                        rb.physicsDirty = false;
+                        if (Live(rb) && rb.body is null) BuildDynamic(rb);
+                        break;
+                    case Collider c:
+                        c.physicsDirty = false;
+                        if (!Live(c) || c.isTrigger || c.body is not null) break;
+                        var owner = OwnerOf(c);
+                        if (owner is null) BuildStatic(c);
+                        else
+                        {
+                            if (owner.body is { } stale) Remove(stale);
+                            BuildDynamic(owner);
+                        }
+                        break;
+                }
+            }
+            dirty.Clear();
+        }
+        finally
+        {
+            Building = false;
+        }
+        physics.Events.FlushIfIdle();
+    }
+
+    private void BuildStatic(Collider c)
+    {
+        var jb = physics.World.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        var pb = new PhysicsBody(physics, nextBodyId++, jb, null, c.transform);
+        ShapeFactory.Attach(pb, c, meshes);
+        Finish(pb);
+    }
+
+    private void BuildDynamic(Rigidbody rb)
+    {
+        gathered.Clear();
+        Gather(rb.transform, rb, gathered);
+        foreach (var c in gathered)
+            if (c.body is { } other) Remove(other);
+
+        var jb = physics.World.CreateRigidBody();
+        var pb = new PhysicsBody(physics, nextBodyId++, jb, rb, rb.transform);
+        foreach (var c in gathered) ShapeFactory.Attach(pb, c, meshes);
+        gathered.Clear();
+        rb.body = pb;
+        pb.ApplySettings();
+        Finish(pb);
+        if (!rb.isKinematic)
+        {
+            pb.Velocity = rb.StoredVelocity;
+            pb.AngularVelocity = rb.StoredAngularVelocity;
+        }
+    }
+
+    /// <summary>The colliders a Rigidbody's body is made of: its object's and its children's, stopping at children with a Rigidbody of their own.</summary>
+    private static void Gather(Transform t, Rigidbody rb, List<Collider> into)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchyCached) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Rigidbody other && other != rb && Live(other)) return;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && Live(c) && !c.isTrigger && c is not MeshCollider) into.Add(c);
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) Gather(children[i], rb, into);
+    }
+
+    private void Finish(PhysicsBody pb)
+    {
+        pb.TakeTransformPose();
+        pb.ApplyMaterial();
+        if (pb.IsDynamic)
+        {
+            float radius = float.MaxValue;
+            foreach (var c in pb.Colliders) radius = Math.Min(radius, ShapeFactory.InscribedRadius(c, c.transform.lossyScale));
+            pb.SweepRadius = pb.Colliders.Count == 0 ? 0.01f : radius;
+        }
+        bodies.Add(pb);
+    }
+
+    /// <summary>Takes a body out of the world, making up the exits of what it touched; its colliders are rebuilt if still enabled.</summary>
+    public void Remove(PhysicsBody pb)
+    {
+        if (pb.Removed) return;
+        physics.Contacts.BodyRemoved(pb);
+        physics.Triggers.BodyRemoved(pb);
+        physics.Swept.Set(pb, false);
+        if (pb.Owner is { } rb)
+        {
+            rb.StoredVelocity = pb.Body.Velocity;
+            rb.StoredAngularVelocity = pb.Body.AngularVelocity;
+            rb.body = null;
+            MarkDirty(rb);
+        }
+        pb.Removed = true;
+        physics.World.Remove(pb.Body);
+        bodies.Remove(pb);
+        foreach (var c in pb.Colliders)
+        {
+            c.body = null;
+            c.shape = null;
+            MarkDirty(c);
+        }
+    }
+
+    /// <summary>Removes every body (the world is being disposed).</summary>
+    public void Clear()
+    {
+        bodies.Clear();
+        dirty.Clear();
+    }
+}

@@ -1,0 +1,41 @@
+namespace Ironshift.Game;
+
+/// <summary>
+/// The terrain's two meshes: the drawn one, faceted and coloured (greens on the flats, drier grass up the hills, ochre
+/// earth on slopes, grey rock on the cliffs and peaks, dusty roads, packed earth in the bases), and the smooth one the
+/// ground collider uses. Both cached; built on any thread.
+/// </summary>
+public static class TerrainModel
+{
+    public static Mesh Render => MeshCache.Get("Terrain/Render", BuildRender);
+
+    public static Mesh Collision => MeshCache.Get("Terrain/Collision", () => MeshFactory.HeightField(TerrainShape.Heights, MapLayout.CellSize));
+
+    private static Mesh BuildRender()
+    {
+        var mesh = MeshFactory.HeightField(TerrainShape.Heights, MapLayout.CellSize);
+        var colors = new Color[mesh.vertexCount];
+        var vertices = mesh.vertices;
+        var normals = mesh.normals;
+        var bases = LevelDefinitions.All.Select(l => l.Base).ToArray();
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var v = vertices[i];
+            var p = new Vector2(v.X, v.Z);
+            float lush = 0.5f + 0.5f * TerrainNoise.Value(v.X, v.Z, 30f, 501);
+            var c = Palette.Mix(Palette.Grass, Palette.GrassDark, lush);
+            c = Palette.Mix(c, Palette.GrassDry, TerrainShape.SmoothStep(5f, 12f, v.Y + 3f * TerrainNoise.Value(v.X, v.Z, 60f, 502)));
+            float slope = 1f - normals[i].Y;
+            c = Palette.Mix(c, Palette.Ochre, TerrainShape.SmoothStep(0.06f, 0.16f, slope));
+            c = Palette.Mix(c, Palette.Cliff, TerrainShape.SmoothStep(0.22f, 0.4f, slope));
+            c = Palette.Mix(c, Palette.Snow, TerrainShape.SmoothStep(40f, 52f, v.Y));
+            c = Palette.Mix(c, Palette.Road, 0.92f * TerrainShape.RoadWeight(p));
+            foreach (var b in bases)
+                c = Palette.Mix(c, Palette.Earth, 0.8f * (1f - TerrainShape.SmoothStep(MapLayout.BaseRadius - 4f, MapLayout.BaseRadius + 6f, Vector2.Distance(p, b))));
+            colors[i] = c;
+        }
+        mesh.colors = colors;
+        mesh.name = "Terrain";
+        return mesh.ToFlatShaded();
+    }
+}

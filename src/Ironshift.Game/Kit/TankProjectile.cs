@@ -1,0 +1,87 @@
+namespace Ironshift.Game;
+
+/// <summary>
+/// A kit shell: a small swept body under gravity that carries the impact component. On its first contact it stops,
+/// hides and goes a moment later (so the impact sound can finish); unfired or missed, it goes after its lifetime.
+/// </summary>
+public class TankProjectile : Component
+{
+    /// <summary>Seconds a shell lives when it hits nothing.</summary>
+    public float lifetime = 6f;
+    /// <summary>Seconds a shell stays, hidden, after its impact.</summary>
+    public float afterImpactLifetime = 2f;
+    public GameObject? shooter;
+
+    private Rigidbody? body;
+    private bool impacted;
+
+    public bool hasImpacted => impacted;
+
+    protected override void Awake()
+    {
+        body = GetComponent<Rigidbody>();
+        if (body) body!.collisionDetectionMode = CollisionDetectionMode.Swept;
+    }
+
+    protected override void Start() => Destroy(gameObject, lifetime);
+
+    /// <summary>Sends the shell off with a velocity; contacts with the shooter's colliders are ignored.</summary>
+    public void Launch(Vector3 velocity, GameObject? from)
+    {
+        shooter = from;
+        if (body) body!.velocity = velocity;
+        if (velocity.LengthSquared() > 1e-6f) transform.rotation = Rotation.LookRotation(velocity);
+        if (from is null) return;
+        var own = GetComponentsInChildren<Collider>(true);
+        var theirs = from.GetComponentsInChildren<Collider>(true);
+        foreach (var a in own)
+            foreach (var b in theirs)
+                Physics.IgnoreCollision(a, b);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (impacted || !body) return;
+        var v = body!.velocity;
+        if (v.LengthSquared() > 1f) transform.rotation = Rotation.LookRotation(v);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (impacted) return;
+        if (shooter && collision.transform.IsChildOf(shooter!.transform)) return;
+        impacted = true;
+        if (body)
+        {
+            body!.velocity = Vector3.Zero;
+            body.isKinematic = true;
+        }
+        // One impact per shell: a shell that went through a tank must not hit the ground behind it as well.
+        foreach (var c in GetComponentsInChildren<Collider>(true)) c.enabled = false;
+        foreach (var r in GetComponentsInChildren<MeshRenderer>(true)) r.enabled = false;
+        Destroy(gameObject, afterImpactLifetime);
+    }
+
+    /// <summary>
+    /// A plain shell object for a projectile template: swept body, sphere collider, the impact component (before this
+    /// component, so it sees the contact first) and the audio source the impact plays on. Scenes add the look.
+    /// </summary>
+    public static GameObject BuildShell(string name, float damage, float radius, Template? burnEffect, AudioClip? explosionClip, float mass = 1f)
+    {
+        var go = new GameObject(name);
+        var body = go.AddComponent<Rigidbody>();
+        body.mass = mass;
+        body.useGravity = true;
+        body.collisionDetectionMode = CollisionDetectionMode.Swept;
+        body.constraints = RigidbodyConstraints.FreezeRotation;
+        go.AddComponent<SphereCollider>().radius = radius;
+        var source = go.AddComponent<AudioSource>();
+        source.spatialBlend = 1f;
+        var impact = go.AddComponent<ApplyDamage>();
+        impact.damage = damage;
+        impact.BurnEffect = burnEffect;
+        impact.ExplosionClip = explosionClip;
+        go.AddComponent<TankProjectile>();
+        return go;
+    }
+}

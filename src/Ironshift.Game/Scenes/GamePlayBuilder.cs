@@ -1,0 +1,54 @@
+namespace Ironshift.Game;
+
+/// <summary>
+/// Creates and wires every object of the level scene, as a scene editor would: the land, the interface, the player's
+/// machines, the enemy templates, the levels, the cameras and the level's managers. Components publish their class-wide
+/// slots when they wake, which happens after Build in the order they were added, so the managers that others reach
+/// (cameras, countdown, objective panel, dashboard, transformation) are added before the level manager. Main thread.
+/// </summary>
+public static class GamePlayBuilder
+{
+    public const string MainCameraName = "Main Camera";
+    public const string RobotCameraName = "RobotCamera";
+
+    public static void Build()
+    {
+        var materials = new ArtMaterials();
+        // The armour of the equipped tank fills the health bar; an unknown saved tank plays tank 0, as the level manager does.
+        var equipped = TankDefinitions.All[Math.Clamp(PlayerPrefs.GetInt(PrefKeys.Equiped, 0), 0, TankDefinitions.Count - 1)];
+
+        var ui = new GamePlayUi();
+        HudBuilder.Build(ui, equipped.HitPoints);
+        ControlsBuilder.Build(ui);
+        PanelsBuilder.Build(ui);
+
+        var baseExplosions = WorldBuilder.Build(materials);
+        var combat = new CombatTemplates(materials);
+        var enemies = new EnemyTemplates(materials, combat);
+        var forms = PlayerBuilder.Build(materials, combat, ui);
+        var levels = LevelContentBuilder.Build(enemies, baseExplosions, materials, ui.TransformationBtns);
+
+        CameraObject(MainCameraName, depth: 0).AddComponent<KitMainCamera>();
+        var robotCamera = CameraObject(RobotCameraName, depth: 1);
+        robotCamera.AddComponent<UprightOnEnable>();
+        var orbit = robotCamera.AddComponent<MouseOrbitImproved>();
+        orbit.CrossHair = ui.CrossHair;
+        orbit.distance = equipped.Robot.CameraDistance;
+        var readout = robotCamera.AddComponent<EnemyStatsEnabler>();
+        readout.PowerSlider = ui.PowerSlider;
+        readout.EnemyNameText = ui.EnemyNameText;
+        robotCamera.SetActive(false);
+
+        ManagersBuilder.Build(ui, forms, levels, equipped, robotCamera);
+    }
+
+    private static GameObject CameraObject(string name, int depth)
+    {
+        var go = ModelNode.Root(name, new Vector3(0, 30, -30), Rotation.Euler(20, 0, 0), Camera.MainCameraTag);
+        var camera = go.AddComponent<Camera>();
+        camera.depth = depth;
+        camera.fieldOfView = 60f;
+        camera.farClipPlane = 1000f;
+        return go;
+    }
+}

@@ -1,0 +1,56 @@
+namespace Ironshift.Game;
+
+/// <summary>
+/// The head-up display: the countdown clock at the top, the kill read-out and the armour bar at the top left, the
+/// target read-out under the clock, the pause button at the top right, the transformation buttons on the right, the
+/// presentation-mode badge, and the full-screen fade of the transformation on a canvas of its own. Main thread.
+/// </summary>
+public static class HudBuilder
+{
+    public const string PauseName = "pause";
+
+    public static void Build(GamePlayUi ui, float playerHealth)
+    {
+        var hud = UiKit.Canvas("HUD", 0).transform;
+
+        var clock = UiKit.Panel(hud, "TimerObject", UiKit.Top, new(0, -24), new(300, 104), Palette.UiPanel);
+        ui.TimerObject = clock.gameObject;
+        ui.TimerText = UiKit.Label(clock.transform, "TimerText", "00:00", 68, UiKit.Center, Vector2.Zero, new(300, 104), bold: true);
+        // The clock's last-ten-seconds throb; the countdown switches it on.
+        var throb = ui.TimerText.gameObject.AddComponent<Animator>();
+        throb.Pose = (a, _) => ui.TimerText.fontSize = 68 + (int)(10f * MathF.Abs(MathF.Sin(a.PlayTime * MathF.PI)));
+        throb.enabled = false;
+        ui.TimerObject.SetActive(false);
+
+        var kills = UiKit.Panel(hud, "KillsPanel", UiKit.TopLeft, new(32, -24), new(360, 104), Palette.UiPanel);
+        UiKit.Label(kills.transform, "KillsLabel", "KILLS", 40, UiKit.Left, new(24, 0), new(110, 80), Palette.UiAccent, TextAnchor.MiddleLeft);
+        ui.TargetsRemaining = UiKit.Label(kills.transform, "TargetsRemaining", "0 / 0", 56, UiKit.Right, new(-24, 0), new(210, 90), alignment: TextAnchor.MiddleRight, bold: true);
+
+        var health = UiKit.Panel(hud, "HealthPanel", UiKit.TopLeft, new(32, -140), new(560, 72), Palette.UiPanel);
+        UiKit.Label(health.transform, "HealthLabel", "ARMOR", 36, UiKit.Left, new(20, 0), new(90, 60), Palette.UiAccent, TextAnchor.MiddleLeft);
+        ui.HealthBar = UiKit.Bar(health.transform, "HealthBar", UiKit.Left, new(120, 0), new(416, 34), playerHealth, Palette.UiGood);
+
+        var target = UiKit.Rect(hud, "TargetReadout", UiKit.Top, new(0, -140), new(560, 86)).transform;
+        ui.EnemyNameText = UiKit.Label(target, "EnemyNameText", "", 36, UiKit.Top, Vector2.Zero, new(560, 44), Palette.UiBad);
+        ui.PowerSlider = UiKit.Bar(target, "PowerSlider", UiKit.Bottom, Vector2.Zero, new(420, 26), 100f, Palette.UiBad);
+        ui.PowerSlider.gameObject.SetActive(false);
+
+        var pause = UiKit.Button(hud, PauseName, "PAUSE", UiKit.TopRight, new(-32, -24), new(170, 104), Palette.UiPanelLight, 44);
+        ui.ActionButtons.Add(pause);
+
+        var switches = UiKit.Rect(hud, "TransformationBtns", UiKit.Right, new(-40, 10), new(250, 124)).transform;
+        ui.TransformationBtns = switches.gameObject;
+        ui.ToRobot = UiKit.Button(switches, "ToRobot", "ROBOT", UiKit.Center, Vector2.Zero, new(250, 124), Palette.UiButtonAlt, 48);
+        ui.ToTank = UiKit.Button(switches, "ToTank", "TANK", UiKit.Center, Vector2.Zero, new(250, 124), Palette.UiButtonAlt, 48);
+        ui.ToTank.gameObject.SetActive(false);
+
+        var badge = UiKit.Panel(hud, "FFFF", UiKit.BottomLeft, new(24, 24), new(120, 64), Palette.UiPanel);
+        UiKit.Label(badge.transform, "Age", "8+", 40, UiKit.Center, Vector2.Zero, new(120, 64), Palette.UiAccent, bold: true);
+        ui.FFFF = badge.gameObject;
+        ui.FFFF.SetActive(false);
+
+        var fade = UiKit.Canvas("FadeCanvas", 50).transform;
+        ui.FadeImage = UiKit.Screen(fade, "FadeInFadeOutImage", new Color(0.02f, 0.03f, 0.03f, 0f));
+        ui.FadeImage.gameObject.SetActive(false);
+    }
+}

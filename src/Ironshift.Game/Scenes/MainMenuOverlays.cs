@@ -1,0 +1,66 @@
+namespace Ironshift.Game;
+
+using static MainMenuWidgets;
+
+/// <summary>
+/// The menu scene's overlays, each on a canvas of its own above the panels: the splash, the two presentation-mode
+/// popups and the loading screen with its progress bar.
+/// </summary>
+internal static class MainMenuOverlays
+{
+    public const int SplashOrder = 10;
+    public const int PopupOrder = 20;
+    public const int LoadingOrder = 30;
+
+    private static readonly Color Night = new(0.03f, 0.04f, 0.06f);
+
+    public static void BuildSplash(MainMenuController menu)
+    {
+        var canvas = Canvas("SplashCanvas", SplashOrder);
+        var splash = Panel("Splash", canvas.transform, Night);
+        Label("Logo", splash.transform, "IRONSHIFT", Centre, new Vector2(0, 60), new Vector2(1600, 240), 200, Accent, bold: true);
+        Box("Rule", splash.transform, Centre, new Vector2(0, -80), new Vector2(900, 10), Accent, ImageShape.Rectangle);
+        Label("Tagline", splash.transform, "ONE MACHINE. TANK AND ROBOT.", Centre, new Vector2(0, -150), new Vector2(1400, 80), 48);
+        menu.Splash = splash;
+    }
+
+    /// <summary>The popups of the black and the white presentation mode; in the black mode the way out waits seven seconds.</summary>
+    public static void BuildModePopups(MainMenuController menu)
+    {
+        var canvas = Canvas("PopupCanvas", PopupOrder);
+        var size = new Vector2(1000, 620);
+
+        var (black, blackCard) = Dialog("heibaotan", canvas.transform, "BLACK MODE", size, cardColor: new Color(0.02f, 0.02f, 0.02f, 0.97f));
+        Label("Body", blackCard, "The host switched the game to the black mode.", Centre, new Vector2(0, 60), new Vector2(900, 120), 42);
+        Button("heiok", blackCard, "OK", Centre, new Vector2(-210, -150), DialogButton, Steel).onClick.AddListener(() => black.SetActive(false));
+        var wayOut = Button("heiexit", blackCard, "EXIT GAME", Centre, new Vector2(210, -150), DialogButton, Stop);
+        wayOut.onClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            AndroidTool.single.ExitCallBack();
+        });
+        wayOut.gameObject.SetActive(false);
+        black.AddComponent<yeyeye>().Exit = wayOut.gameObject;
+        menu.heibaotan = black;
+
+        var (white, whiteCard) = Dialog("baibaotan", canvas.transform, "WHITE MODE", size,
+            cardColor: new Color(0.93f, 0.93f, 0.9f, 0.97f), titleColor: new Color(0.12f, 0.14f, 0.18f));
+        Label("Body", whiteCard, "The host switched the game to the white mode.", Centre, new Vector2(0, 60), new Vector2(900, 120), 42,
+            new Color(0.12f, 0.14f, 0.18f));
+        Button("baiok", whiteCard, "OK", Centre, new Vector2(0, -150), DialogButton, Steel).onClick.AddListener(() => white.SetActive(false));
+        menu.baibaotan = white;
+    }
+
+    /// <summary>The loader, with its screen hidden until a load starts.</summary>
+    public static void BuildLoading()
+    {
+        var canvas = Canvas("LoadingCanvas", LoadingOrder);
+        var holder = Panel("LoadingController", canvas.transform, active: true);
+        var loader = holder.AddComponent<LoadingController>();
+        var screen = Panel("LoadingImage", holder.transform, Night);
+        Label("Logo", screen.transform, "IRONSHIFT", Centre, new Vector2(0, 120), new Vector2(1400, 200), 150, Accent, bold: true);
+        Label("Caption", screen.transform, "LOADING", Centre, new Vector2(0, -60), new Vector2(800, 80), 52, bold: true);
+        loader.ProgressSlider = Bar("ProgressSlider", screen.transform, Centre, new Vector2(0, -160), new Vector2(1200, 44), 1f, Accent);
+        loader.LoadingImage = screen;
+    }
+}

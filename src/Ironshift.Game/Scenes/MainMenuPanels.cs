@@ -1,0 +1,123 @@
+namespace Ironshift.Game;
+
+using static MainMenuWidgets;
+
+/// <summary>
+/// The main, settings, exit and inventory panels of the menu scene, wired to the menu as a scene editor would: every
+/// button calls BtnAction with its own name, the offer buttons call the reward offers, the toggles their togglers.
+/// </summary>
+internal static class MainMenuPanels
+{
+    public static void BuildMain(Transform canvas, MainMenuController menu)
+    {
+        var panel = Panel("MainMenuPanel", canvas);
+        menu.MainMenuPanel = panel;
+        var t = panel.transform;
+        Label("Title", t, "IRONSHIFT", TopLeft, new Vector2(90, -60), new Vector2(1000, 160), 132, Accent, TextAnchor.MiddleLeft, true);
+        Label("Tagline", t, "ONE MACHINE. TANK AND ROBOT.", TopLeft, new Vector2(96, -215), new Vector2(1000, 60), 40, alignment: TextAnchor.MiddleLeft);
+
+        MenuButton(t, menu, MenuButtons.Play, "PLAY", new Vector2(90, 190), Go, 68);
+        MenuButton(t, menu, MenuButtons.Inventory, "FREE CASH", new Vector2(90, 40), Accent, 56);
+        MenuButton(t, menu, MenuButtons.Setting, "SETTINGS", new Vector2(90, -110), Steel, 56);
+        var exit = MenuButton(t, menu, MenuButtons.Exit, "EXIT", new Vector2(90, -260), Stop, 56);
+        // The menu only asks the host to handle leaving; the scene opens its own confirmation next to it.
+        exit.onClick.AddListener(() =>
+        {
+            menu.MainMenuPanel.SetActive(false);
+            menu.ExitPanel.SetActive(true);
+        });
+
+        // Host pages along the bottom; the channel word decides which of yszc, gdjc and kefu stay.
+        var size = new Vector2(300, 84);
+        SmallButton(t, menu, MenuButtons.Privacy, "PRIVACY POLICY", new Vector2(90, 50), size);
+        menu.yszc = SmallButton(t, menu, MenuButtons.Yszc, "USER TERMS", new Vector2(410, 50), size).gameObject;
+        menu.moreGame = SmallButton(t, menu, MenuButtons.Gdjc, "MORE GAMES", new Vector2(730, 50), size).gameObject;
+        menu.kefu = SmallButton(t, menu, MenuButtons.Kefu, "SUPPORT", new Vector2(1050, 50), size).gameObject;
+        var more = Button("gengduo", t, "MORE", BottomLeft, new Vector2(1370, 50), size, Steel, 34);
+        more.onClick.AddListener(menu.aaaaaa);
+
+        (menu.CashText, menu.CoinText) = Purse(t, new Vector2(-40, -40));
+    }
+
+    public static void BuildSettings(Transform canvas, MainMenuController menu)
+    {
+        var (panel, card) = Dialog("SettingPanel", canvas, "SETTINGS", new Vector2(900, 640));
+        menu.SettingPanel = panel;
+        menu.SoundToggle = Toggle("SoundToggle", card, "SOUND", Centre, new Vector2(0, 90));
+        menu.MusicToggle = Toggle("MusicToggle", card, "MUSIC", Centre, new Vector2(0, -50));
+        menu.SoundToggle.onValueChanged.AddListener(_ => menu.SoundToggler());
+        menu.MusicToggle.onValueChanged.AddListener(_ => menu.MusicToggler());
+        Bound(Button(MenuButtons.Back, card, "BACK", Bottom, new Vector2(0, 50), DialogButton), menu, MenuButtons.Back);
+    }
+
+    public static void BuildExit(Transform canvas, MainMenuController menu)
+    {
+        var (panel, card) = Dialog("ExitPanel", canvas, "LEAVE THE GAME?", new Vector2(900, 520));
+        menu.ExitPanel = panel;
+        Label("Body", card, "Your tanks and levels are saved.", Centre, new Vector2(0, 40), new Vector2(800, 80), 40);
+        Bound(Button(MenuButtons.Yes, card, "YES", Centre, new Vector2(-210, -120), DialogButton, Stop), menu, MenuButtons.Yes);
+        Bound(Button(MenuButtons.No, card, "NO", Centre, new Vector2(210, -120), DialogButton, Steel), menu, MenuButtons.No);
+    }
+
+    public static void BuildInventory(Transform canvas, MainMenuController menu)
+    {
+        var panel = Panel("InventoryPanel", canvas, Dim);
+        menu.InventoryPanel = panel;
+        var t = panel.transform;
+        Label("Title", t, "FREE CASH AND COINS", TopLeft, new Vector2(90, -60), new Vector2(1100, 140), 84, Accent, TextAnchor.MiddleLeft, true);
+        var readout = panel.AddComponent<InventoryPanelController>();
+        (readout.CashText, readout.CoinsText) = Purse(t, new Vector2(-40, -40));
+        // A chime each time the offers open, when music is on.
+        var chime = panel.AddComponent<AudioSource>();
+        chime.clip = Art.Audio.SoundBank.Coin;
+        panel.AddComponent<PanelSoundCheck>();
+
+        OfferCard(t, menu, MenuButtons.Cash, "10000", "CASH", Cash, -560);
+        OfferCard(t, menu, MenuButtons.Coins, "8000", "COINS", Coin, 0);
+        OfferCard(t, menu, MenuButtons.Everything, "6000 + 3000", "CASH AND COINS", Accent, 560);
+        Bound(Button(MenuButtons.Back, t, "BACK", BottomLeft, new Vector2(90, 60), new Vector2(360, 110)), menu, MenuButtons.Back);
+
+        // The sub-panels: index 0 the cash offer, 1 the coins offer, 2 the offer of everything.
+        var cash = OfferDialog(t, menu, "CashOffer", "Watch a short video for 10000 cash.");
+        Watch(cash.Card, "watchcash").onClick.AddListener(() => { menu.AddCash(); menu.BtnAction(MenuButtons.Backs); });
+        var coins = OfferDialog(t, menu, "CoinsOffer", "Watch a short video for 8000 coins.");
+        Watch(coins.Card, "watchcoins").onClick.AddListener(() => { menu.AddCoin(); menu.BtnAction(MenuButtons.Backs); });
+        var all = OfferDialog(t, menu, "EverythingOffer", "Watch a short video for 6000 cash and 3000 coins.");
+        var everything = Watch(all.Card, MenuButtons.Everything1);
+        MenuButtons.Bind(everything, menu, MenuButtons.Everything1);
+        everything.onClick.AddListener(() => { menu.maimaimai(); all.Panel.SetActive(false); });
+        menu.InventorySubPanels = [cash.Panel, coins.Panel, all.Panel];
+    }
+
+    private static void OfferCard(Transform parent, MainMenuController menu, string name, string amount, string what, Color color, float x)
+    {
+        var card = Box(name + "Card", parent, Centre, new Vector2(x, 20), new Vector2(480, 560), Card);
+        card.cornerRadius = 32f;
+        Box("Icon", card.transform, Top, new Vector2(0, -50), new Vector2(120, 120), color, name == MenuButtons.Coins ? ImageShape.Circle : ImageShape.Rounded);
+        Label("Amount", card.transform, amount, Centre, new Vector2(0, 40), new Vector2(440, 110), 72, color, bold: true);
+        Label("What", card.transform, what, Centre, new Vector2(0, -55), new Vector2(440, 70), 40);
+        Bound(Button(name, card.transform, "WATCH", Bottom, new Vector2(0, 40), new Vector2(380, 110), Go), menu, name);
+    }
+
+    private static (GameObject Panel, Transform Card) OfferDialog(Transform parent, MainMenuController menu, string name, string body)
+    {
+        var dialog = Dialog(name, parent, "WATCH A VIDEO", new Vector2(1000, 600));
+        Label("Body", dialog.Card, body, Centre, new Vector2(0, 40), new Vector2(900, 120), 44);
+        Bound(Button(MenuButtons.Backs, dialog.Card, "NOT NOW", Centre, new Vector2(210, -150), DialogButton, Steel), menu, MenuButtons.Backs);
+        return dialog;
+    }
+
+    private static Button Watch(Transform card, string name) => Button(name, card, "WATCH", Centre, new Vector2(-210, -150), DialogButton, Go);
+
+    private static Button MenuButton(Transform parent, MainMenuController menu, string name, string caption, Vector2 position, Color color, int fontSize)
+        => Bound(Button(name, parent, caption, Left, position, BigButton, color, fontSize), menu, name);
+
+    private static Button SmallButton(Transform parent, MainMenuController menu, string name, string caption, Vector2 position, Vector2 size)
+        => Bound(Button(name, parent, caption, BottomLeft, position, size, Steel, 34), menu, name);
+
+    private static Button Bound(Button button, MainMenuController menu, string name)
+    {
+        MenuButtons.Bind(button, menu, name);
+        return button;
+    }
+}

@@ -1,0 +1,169 @@
+namespace Ironshift.Game;
+
+using static MainMenuWidgets;
+
+/// <summary>
+/// The level-selection and vehicle-selection panels of the menu scene with their controllers, fed from the level and
+/// tank tables and wired as a scene editor would.
+/// </summary>
+internal static class MainMenuSelectionPanels
+{
+    private const float PageWidth = Ironshift.Engine.Canvas.ReferenceWidth;
+    /// <summary>Reference pixels per second the level pages slide.</summary>
+    private const float PageSlideSpeed = 4200f;
+    private static readonly Vector2 LevelSlot = new(340, 400);
+
+    public static void BuildLevelSelection(Transform canvas, MainMenuController menu)
+    {
+        var panel = Panel("LevelSelectionPanel", canvas, new Color(0.02f, 0.03f, 0.05f, 0.6f));
+        menu.LevelSelectionPanel = panel;
+        var t = panel.transform;
+        var levels = panel.AddComponent<LevelSelectionController>();
+        Label("Title", t, "SELECT LEVEL", TopLeft, new Vector2(90, -60), new Vector2(880, 140), 84, Accent, TextAnchor.MiddleLeft, true);
+        (levels.TotalCash, levels.TotalCoins) = Purse(t, new Vector2(-40, -40));
+        MenuButtons.Bind(Button(MenuButtons.Inventory, t, "+", TopRight, new Vector2(-820, -40), new Vector2(110, 100), Accent, 70), menu, MenuButtons.Inventory);
+
+        // Two pages side by side on a strip that the animator slides by a page width.
+        var strip = Panel("LevelPages", t, active: true);
+        var pager = strip.AddComponent<Animator>();
+        var stripRect = strip.GetComponent<RectTransform>()!;
+        pager.Pose = (animator, dt) =>
+        {
+            float target = animator.GetBool(LevelSelectionController.IsRight) ? -PageWidth : 0f;
+            var p = stripRect.anchoredPosition;
+            stripRect.anchoredPosition = new Vector2(Mathf.MoveTowards(p.X, target, PageSlideSpeed * dt), p.Y);
+        };
+        levels.LSAnimator = pager;
+
+        int count = LevelDefinitions.Count;
+        int perPage = (count + 1) / 2;
+        int columns = Math.Min(perPage, 4);
+        int rows = (perPage + columns - 1) / columns;
+        levels.Levels = new Button[count];
+        levels.LevelsLock = new GameObject[count];
+        for (int k = 0; k < count; k++)
+        {
+            int page = k / perPage, cell = k % perPage, column = cell % columns, row = cell / columns;
+            var position = new Vector2(
+                page * PageWidth + (column - (columns - 1) / 2f) * (LevelSlot.X + 60),
+                -20 + ((rows - 1) / 2f - row) * (LevelSlot.Y + 40));
+            (levels.Levels[k], levels.LevelsLock[k]) = LevelButton(strip.transform, levels, k + 1, LevelDefinitions.All[k].Name, position);
+        }
+
+        levels.LeftBtn = Button("LeftBtn", t, "<", Left, new Vector2(30, -20), new Vector2(140, 140), Steel, 80);
+        levels.RightBtn = Button("RightBtn", t, ">", Right, new Vector2(-30, -20), new Vector2(140, 140), Steel, 80);
+        levels.LeftBtn.onClick.AddListener(levels.Left);
+        levels.RightBtn.onClick.AddListener(levels.Righ);
+        // The first page is on show, so there is nothing further left.
+        levels.LeftBtn.interactable = false;
+
+        MenuButtons.Bind(Button(MenuButtons.Select, t, "START", BottomRight, new Vector2(-90, 60), BigButton, Go, 64), menu, MenuButtons.Select);
+        MenuButtons.Bind(Button(MenuButtons.Back, t, "BACK", BottomLeft, new Vector2(90, 60), new Vector2(360, 110)), menu, MenuButtons.Back);
+    }
+
+    private static (Button Button, GameObject Lock) LevelButton(Transform strip, LevelSelectionController levels, int level, string title, Vector2 position)
+    {
+        var slot = Node("Slot" + level, strip, Centre, position, LevelSlot);
+        var button = Button("Level" + level, slot.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), Centre, Vector2.Zero, LevelSlot, Steel, 150);
+        Label("LevelName", button.transform, title.ToUpperInvariant(), Bottom, new Vector2(0, 24), new Vector2(LevelSlot.X - 20, 60), 32);
+        button.onClick.AddListener(() => levels.SelectLevel(level));
+
+        // The lock lies over the button (it is drawn after it) and keeps it from being pressed while shown.
+        var cover = Box("Lock" + level, slot.transform, Centre, Vector2.Zero, LevelSlot, new Color(0.03f, 0.03f, 0.04f, 0.8f));
+        cover.cornerRadius = 30f;
+        Box("Shackle", cover.transform, Centre, new Vector2(0, 70), new Vector2(90, 90), Ink, ImageShape.Ring);
+        Box("Body", cover.transform, Centre, new Vector2(0, 0), new Vector2(140, 110), Ink);
+        Label("Locked", cover.transform, "LOCKED", Bottom, new Vector2(0, 30), new Vector2(LevelSlot.X - 20, 60), 38, Accent, bold: true);
+        cover.gameObject.AddComponent<LockCover>().Covered = button;
+        // As a fresh player sees it; every showing of the panel sets the locks from the saved progress.
+        cover.gameObject.SetActive(level > 1);
+        return (button, cover.gameObject);
+    }
+
+    public static void BuildVehicleSelection(Transform canvas, MainMenuController menu, GameObject[] tanks)
+    {
+        var panel = Panel("VehicleSelectionPanel", canvas);
+        menu.VehicleSelectionPanel = panel;
+        var t = panel.transform;
+        var clicks = panel.AddComponent<AudioSource>();
+        var shop = panel.AddComponent<VehicleSelectionController>();
+        shop.thisSource = clicks;
+        shop.ClickOtherClip = Art.Audio.SoundBank.ClickOther;
+        shop.Tanks = tanks;
+
+        var table = TankDefinitions.All;
+        shop.Fuel = table.Select(d => d.Bars.Weight).ToArray();
+        shop.Speed = table.Select(d => d.Bars.Speed).ToArray();
+        shop.Tires = table.Select(d => d.Bars.ShootRange).ToArray();
+        shop.Brakes = table.Select(d => d.Bars.Armor).ToArray();
+        shop.CashToBuy = table.Select(d => d.CashPrice).ToArray();
+        shop.CoinsToBuy = table.Select(d => d.CoinPrice).ToArray();
+
+        Label("Title", t, "CHOOSE YOUR TANK", TopLeft, new Vector2(90, -60), new Vector2(880, 140), 84, Accent, TextAnchor.MiddleLeft, true);
+        (shop.TotalCash, shop.TotalCoins) = Purse(t, new Vector2(-40, -40));
+        MenuButtons.Bind(Button(MenuButtons.Inventory, t, "+", TopRight, new Vector2(-820, -40), new Vector2(110, 100), Accent, 70), menu, MenuButtons.Inventory);
+
+        // The tank stands right of the middle; its name above it, the arrows either side.
+        shop.TanksName = new GameObject[table.Count];
+        for (int i = 0; i < table.Count; i++)
+        {
+            shop.TanksName[i] = Label("Name" + i, t, table[i].Name.ToUpperInvariant(), Top, new Vector2(365, -200), new Vector2(900, 110), 80, bold: true).gameObject;
+            if (i > 0) shop.TanksName[i].SetActive(false);
+        }
+        var locked = Box("LockedImage", t, Top, new Vector2(365, -320), new Vector2(300, 80), Stop);
+        Label("Caption", locked.transform, "LOCKED", Centre, Vector2.Zero, new Vector2(280, 70), 44, bold: true);
+        shop.LockedImage = locked.gameObject;
+        shop.LockedImage.SetActive(false);
+        Bind(Button(MenuButtons.Previous, t, "<", Centre, new Vector2(-105, -40), new Vector2(150, 150), Steel, 90), shop, MenuButtons.Previous);
+        Bind(Button(MenuButtons.Next, t, ">", Centre, new Vector2(835, -40), new Vector2(150, 150), Steel, 90), shop, MenuButtons.Next);
+
+        var stats = Box("Stats", t, Left, new Vector2(90, 80), new Vector2(640, 420), Card);
+        string[] statNames = ["WEIGHT", "SPEED", "RANGE", "ARMOUR"];
+        var bars = new Slider[statNames.Length];
+        for (int i = 0; i < statNames.Length; i++)
+        {
+            Label(statNames[i], stats.transform, statNames[i], TopLeft, new Vector2(30, -30 - i * 95), new Vector2(240, 70), 40, alignment: TextAnchor.MiddleLeft, bold: true);
+            bars[i] = Bar(statNames[i] + "Bar", stats.transform, TopLeft, new Vector2(280, -45 - i * 95), new Vector2(320, 40), 100f, Accent);
+        }
+        (shop.WeightSlider, shop.SpeedSlider, shop.ShootRangeSlider, shop.ArmorSlider) = (bars[0], bars[1], bars[2], bars[3]);
+
+        var price = Box("Price", t, Left, new Vector2(90, -250), new Vector2(640, 180), Card);
+        Label("PriceTitle", price.transform, "PRICE", TopLeft, new Vector2(30, -20), new Vector2(300, 60), 40, Accent, TextAnchor.MiddleLeft, true);
+        Box("CashIcon", price.transform, BottomLeft, new Vector2(30, 30), new Vector2(56, 56), Cash);
+        shop.TruckCashText = Label("TruckCashText", price.transform, "0", BottomLeft, new Vector2(100, 20), new Vector2(220, 80), 50, Cash, TextAnchor.MiddleLeft, true);
+        Box("CoinIcon", price.transform, BottomLeft, new Vector2(340, 30), new Vector2(56, 56), Coin, ImageShape.Circle);
+        shop.TruckCoinsText = Label("TruckCoinsText", price.transform, "0", BottomLeft, new Vector2(410, 20), new Vector2(220, 80), 50, Coin, TextAnchor.MiddleLeft, true);
+
+        var buy = Bind(Button(MenuButtons.Buy, t, "BUY", BottomRight, new Vector2(-90, 60), BigButton, Accent, 64), shop, MenuButtons.Buy);
+        shop.BuyBtn = buy.gameObject;
+        shop.BuyBtn.SetActive(false);
+        shop.SelectBtn = Bind(Button(MenuButtons.Select, t, "SELECT", BottomRight, new Vector2(-90, 60), BigButton, Go, 64), shop, MenuButtons.Select).gameObject;
+        Bind(Button(MenuButtons.Backmm, t, "BACK", BottomLeft, new Vector2(90, 60), new Vector2(360, 110)), shop, MenuButtons.Backmm);
+
+        var (sure, sureCard) = Dialog("AreSurePanel", t, "BUY THIS TANK?", new Vector2(1000, 560));
+        Label("Body", sureCard, "The price comes off your cash and coins.", Centre, new Vector2(0, 40), new Vector2(900, 80), 42);
+        Bind(Button(MenuButtons.Yes, sureCard, "YES", Centre, new Vector2(-210, -130), DialogButton, Go), shop, MenuButtons.Yes);
+        Bind(Button(MenuButtons.No, sureCard, "NO", Centre, new Vector2(210, -130), DialogButton, Steel), shop, MenuButtons.No);
+        shop.AreSurePanel = sure;
+
+        var (poor, poorCard) = Dialog("NotEnoughCashPanel", t, "NOT ENOUGH MONEY", new Vector2(1100, 640));
+        Label("Body", poorCard, "Watch videos for free cash and coins.", Centre, new Vector2(0, 90), new Vector2(1000, 80), 42);
+        shop.BuyButton = new GameObject[Math.Max(0, table.Count - 1)];
+        for (int k = 0; k < shop.BuyButton.Length; k++)
+        {
+            var offer = Button("offer" + (k + 1), poorCard, "GET MONEY FOR " + table[k + 1].Name.ToUpperInvariant(), Centre, new Vector2(0, -30), new Vector2(820, 110), Accent, 44);
+            // The way to the money: the reward offers, with this dialog closed behind.
+            offer.onClick.AddListener(() => { shop.NotEnoughCashPanel.SetActive(false); menu.BtnAction(MenuButtons.Inventory); });
+            shop.BuyButton[k] = offer.gameObject;
+            shop.BuyButton[k].SetActive(false);
+        }
+        Bind(Button(MenuButtons.Back, poorCard, "BACK", Bottom, new Vector2(0, 50), DialogButton), shop, MenuButtons.Back);
+        shop.NotEnoughCashPanel = poor;
+    }
+
+    private static Button Bind(Button button, VehicleSelectionController shop, string name)
+    {
+        MenuButtons.Bind(button, shop, name);
+        return button;
+    }
+}

@@ -1,0 +1,81 @@
+namespace Ironshift.Game;
+
+/// <summary>
+/// The level's panels on a canvas above the controls: the completion, game-over, time-up, pause and rating panels with
+/// their buttons (each named for the action it passes: "home", "restart", "next", "resume", "now", "later"), the
+/// reward read-outs shared by all outcomes, and the objective panel with its "OK" button. All start hidden. Main thread.
+/// </summary>
+public static class PanelsBuilder
+{
+    public const string OkName = "OK";
+    private static readonly Vector2 CardSize = new(1040, 700);
+    private static readonly Vector2 ButtonSize = new(290, 130);
+
+    public static void Build(GamePlayUi ui)
+    {
+        var t = UiKit.Canvas("Panels", 10).transform;
+        ui.GameCompletePanel = Result(ui, t, "GameCompletePanel", "MISSION COMPLETE", Palette.UiGood, ("home", "MENU"), ("restart", "RESTART"), ("next", "NEXT"));
+        ui.GameOverPanel = Result(ui, t, "GameOverPanel", "TANK DESTROYED", Palette.UiBad, ("home", "MENU"), ("restart", "RESTART"));
+        ui.TimeUpPanel = Result(ui, t, "TimeUpPanel", "TIME UP", Palette.UiBad, ("home", "MENU"), ("restart", "RESTART"), ("next", "NEXT"));
+        ui.GamePausePanel = Result(ui, t, "GamePausePanel", "PAUSED", Palette.UiAccent, ("home", "MENU"), ("restart", "RESTART"), ("resume", "RESUME"));
+        BuildRewards(ui, t);
+        BuildRating(ui, t);
+        BuildObjective(ui, t);
+    }
+
+    private static GameObject Result(GamePlayUi ui, Transform parent, string name, string title, Color titleColor, params (string action, string caption)[] buttons)
+    {
+        var dim = UiKit.Screen(parent, name, new Color(0, 0, 0, 0.55f));
+        var card = UiKit.Panel(dim.transform, "Card", UiKit.Center, Vector2.Zero, CardSize, Palette.UiPanel);
+        UiKit.Label(card.transform, "Title", title, 84, UiKit.Top, new(0, -40), new(900, 120), titleColor, bold: true);
+        float spacing = ButtonSize.X + 40;
+        float first = -(buttons.Length - 1) * spacing / 2;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var color = buttons[i].action is "next" or "resume" ? Palette.UiButton : Palette.UiPanelLight;
+            ui.ActionButtons.Add(UiKit.Button(card.transform, buttons[i].action, buttons[i].caption, UiKit.Bottom, new(first + i * spacing, 50), ButtonSize, color, 48, pivot: new(0.5f, 0)));
+        }
+        dim.gameObject.SetActive(false);
+        return dim.gameObject;
+    }
+
+    /// <summary>One set of reward read-outs for every outcome, over the middle of whichever result card is shown.</summary>
+    private static void BuildRewards(GamePlayUi ui, Transform parent)
+    {
+        var panel = UiKit.Rect(parent, "RewardPanel", UiKit.Center, new(0, 30), new(700, 300)).transform;
+        ui.TimeRewardText = Row(panel, 0, "Time", Palette.UiText, "TimeRewardText");
+        ui.CashRewardText = Row(panel, 1, "Cash", Palette.UiGood, "CashRewardText");
+        ui.CoinsRewardText = Row(panel, 2, "Coins", Palette.UiAccent, "CoinsRewardText");
+        panel.gameObject.SetActive(false);
+
+        static Text Row(Transform panel, int row, string label, Color color, string name)
+        {
+            float y = 100 - row * 100;
+            UiKit.Label(panel, name + "Label", label, 52, UiKit.Center, new(-170, y), new(220, 90), color, TextAnchor.MiddleRight, bold: true);
+            return UiKit.Label(panel, name, "0", 60, UiKit.Center, new(110, y), new(320, 90), alignment: TextAnchor.MiddleLeft, bold: true);
+        }
+    }
+
+    private static void BuildRating(GamePlayUi ui, Transform parent)
+    {
+        var dim = UiKit.Screen(parent, "RateNowPanel", new Color(0, 0, 0, 0.5f));
+        var card = UiKit.Panel(dim.transform, "Card", UiKit.Center, Vector2.Zero, new(860, 520), Palette.UiPanel);
+        UiKit.Label(card.transform, "Stars", "★★★★★", 96, UiKit.Top, new(0, -50), new(700, 120), Palette.UiAccent);
+        UiKit.Label(card.transform, "Question", "Enjoying Ironshift?", 60, UiKit.Center, new(0, 20), new(700, 90));
+        ui.ActionButtons.Add(UiKit.Button(card.transform, "now", "RATE NOW", UiKit.Bottom, new(-170, 50), ButtonSize, Palette.UiButton, 48, pivot: new(0.5f, 0)));
+        ui.ActionButtons.Add(UiKit.Button(card.transform, "later", "LATER", UiKit.Bottom, new(170, 50), ButtonSize, Palette.UiPanelLight, 48, pivot: new(0.5f, 0)));
+        ui.RateNowPanel = dim.gameObject;
+        ui.RateNowPanel.SetActive(false);
+    }
+
+    private static void BuildObjective(GamePlayUi ui, Transform parent)
+    {
+        var panel = UiKit.Panel(parent, "ObjPanel", UiKit.Center, new(0, 160), new(1320, 330), Palette.UiPanel);
+        UiKit.Label(panel.transform, "Header", "MISSION", 44, UiKit.Top, new(0, -20), new(400, 60), Palette.UiAccent, bold: true);
+        ui.ObjText = UiKit.Label(panel.transform, "ObjText", "", 60, UiKit.Center, new(0, 10), new(1240, 120), bold: true);
+        var ok = UiKit.Button(panel.transform, OkName, "OK", UiKit.Bottom, new(0, 26), new(300, 110), Palette.UiButton, 48, pivot: new(0.5f, 0));
+        ui.OKButton = ok.gameObject;
+        ui.ObjPanel = panel.gameObject;
+        ui.ObjPanel.SetActive(false);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ironshift.Engine;
+
+namespace Ironshift.Engine.Tests.Physics;
+
+public sealed class AllocationTests
+{
+    // Balls rolling across a height field make Jitter itself allocate a few hundred bytes now and then (new
+    // arbiters and islands as they cross triangles); that case is measured in the bench, not asserted here.
+    public static TheoryData<string> Scenes => new() { "resting", "sliding", "drifting through a trigger", "resting on terrain" };
+
+    private static void Build(PhysicsFixture f, string scene)
+    {
+        switch (scene)
+        {
+            case "resting":
+                f.Ground();
+                for (int i = 0; i < 200; i++) f.Box($"Box {i}", new Vector3(i % 20 * 1.5f, 0.5f, i / 20 * 1.5f));
+                break;
+            case "sliding":
+                f.Ground().GetComponent<Collider>()!.friction = 0f;
+                for (int i = 0; i < 200; i++)
+                {
+                    var box = f.Box($"Box {i}", new Vector3(i % 20 * 3f - 30f, 0.5f, i / 20 * 3f - 15f));
+                    box.GetComponent<Collider>()!.friction = 0f;
+                    box.GetComponent<Rigidbody>()!.velocity = new Vector3(1f, 0, 0.5f);
+                    box.GetComponent<Rigidbody>()!.drag = 0f;
+                }
+                break;
+            case "drifting through a trigger":
+                for (int i = 0; i < 200; i++)
+                {
+                    var box = f.Box($"Box {i}", new Vector3(i % 20 * 3f, 10f, i / 20 * 3f), gravity: false);
+                    box.GetComponent<Rigidbody>()!.velocity = new Vector3(0.5f, 0, 0.25f);
+                }
+                f.Trigger("Zone", new Vector3(0, 10, 0), new Vector3(100, 2, 100));
+                break;
+            default:
+                f.HeightField(65, 1f, (x, z) => 0.3f * MathF.Sin(x * 0.4f) * MathF.Cos(z * 0.3f));
+                for (int i = 0; i < 20; i++) f.Box($"Box {i}", new Vector3(-20 + i * 2f, 1f, -10 + i % 5 * 4f));
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_steady_scene_steps_without_allocating(string scene)
+    {
+        using var f = new PhysicsFixture();
+        Build(f, scene);
+        f.Seconds(2f);
+
+        Assert.Equal(0, AllocationProbe.BestOf(3, () =>
+        {
+            for (int i = 0; i < 100; i++) f.Runtime.Frame(1f / 60f);
+        }));
+    }
+}

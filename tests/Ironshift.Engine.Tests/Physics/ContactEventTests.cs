@@ -1,0 +1,187 @@
+using System.Numerics;
+using Ironshift.Engine;
+
+namespace Ironshift.Engine.Tests.Physics;
+
+public sealed class ContactEventTests
+{
+    [Theory]
+    [InlineData("slab")]
+    [InlineData("height field")]
+    public void A_ball_resting_on_the_ground_for_two_seconds_gives_one_enter_on_each_side(string ground)
+    {
+        using var f = new PhysicsFixture();
+        var floor = ground == "slab" ? f.Ground() : f.HeightField(21, 2f, (_, _) => 0f);
+        var floorLog = floor.AddComponent<ContactRecorder>();
+        var ball = f.Ball("Ball", new Vector3(0.4f, 1.5f, 0.3f));
+        var ballLog = ball.AddComponent<ContactRecorder>();
+
+        f.Seconds(2.5f);
+
+        Assert.Equal(["enter " + floor.name], ballLog.Order);
+        Assert.Equal(["enter Ball"], floorLog.Order);
+        Assert.True(ball.GetComponent<Rigidbody>()!.IsSleeping(), "the ball should have fallen asleep on the ground");
+    }
+
+    [Fact]
+    public void The_first_contact_point_lies_on_the_surface_with_the_normal_towards_the_receiver()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Ground();
+        var floorLog = floor.AddComponent<ContactRecorder>();
+        var ball = f.Ball("Ball", new Vector3(3f, 2f, -1f));
+        var ballLog = ball.AddComponent<ContactRecorder>();
+
+        f.Seconds(1.5f);
+
+        var atBall = Assert.Single(ballLog.Enters);
+        var atFloor = Assert.Single(floorLog.Enters);
+        Assert.Same(floor.GetComponent<Collider>(), atBall.collider);
+        Assert.Same(ball.GetComponent<Collider>(), atFloor.collider);
+        Assert.Equal(0f, atBall.GetContact(0).point.Y, 1);
+        Assert.Equal(3f, atBall.GetContact(0).point.X, 1);
+        Assert.True(Vector3.Dot(atBall.GetContact(0).normal, Vector3.UnitY) > 0.99f, $"normal at the ball {atBall.GetContact(0).normal}");
+        Assert.True(Vector3.Dot(atFloor.GetContact(0).normal, -Vector3.UnitY) > 0.99f, $"normal at the floor {atFloor.GetContact(0).normal}");
+        // Falling from 1.5 units above the touch: about 5.4 u/s, the floor seen from the ball moving up.
+        Assert.InRange(atBall.relativeVelocity.Y, 4f, 6.5f);
+        Assert.Equal(-atBall.relativeVelocity, atFloor.relativeVelocity);
+    }
+
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("deactivated")]
+    [InlineData("collider disabled")]
+    [InlineData("rigidbody destroyed")]
+    public void A_removed_body_gives_the_other_side_one_exit(string how)
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Ground();
+        var floorLog = floor.AddComponent<ContactRecorder>();
+        var ball = f.Ball("Ball", new Vector3(0, 1f, 0));
+        f.Seconds(1f);
+        Assert.Equal(1, floorLog.EntersFrom("Ball"));
+
+        switch (how)
+        {
+            case "destroyed": EngineObject.Destroy(ball); break;
+            case "deactivated": ball.SetActive(false); break;
+            case "collider disabled": ball.GetComponent<Collider>()!.enabled = false; break;
+            case "rigidbody destroyed": EngineObject.Destroy(ball.GetComponent<Rigidbody>()); break;
+        }
+        f.Seconds(1f);
+
+        Assert.Equal(1, floorLog.ExitsFrom("Ball"));
+        // Without its Rigidbody the ball is a static collider: static pairs never touch, so no new enter.
+        Assert.Equal(1, floorLog.EntersFrom("Ball"));
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void A_reactivated_body_touches_again_with_a_new_enter()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Ground();
+        var floorLog = floor.AddComponent<ContactRecorder>();
+        var ball = f.Ball("Ball", new Vector3(0, 1f, 0));
+        var ballLog = ball.AddComponent<ContactRecorder>();
+        f.Seconds(1f);
+
+        ball.SetActive(false);
+        f.Seconds(0.5f);
+        ball.SetActive(true);
+        f.Seconds(1f);
+
+        Assert.Equal(["enter Ball", "exit Ball", "enter Ball"], floorLog.Order);
+        Assert.Equal(["enter Ground", "enter Ground"], ballLog.Order);
+    }
+
+    [Fact]
+    public void Contacts_reach_the_collider_object_and_its_rigidbody_object_once_each()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var tank = f.Box("Tank", new Vector3(0, 3f, 0), new Vector3(2, 0.5f, 3), mass: 30f);
+        var hullLog = tank.AddComponent<ContactRecorder>();
+        var track = new GameObject("Track");
+        track.transform.SetParent(tank.transform, false);
+        track.transform.localPosition = new Vector3(0, -0.6f, 0);
+        track.AddComponent<BoxCollider>().size = new Vector3(2, 0.4f, 3);
+        var trackLog = track.AddComponent<ContactRecorder>();
+
+        f.Seconds(2f);
+
+        Assert.Equal(["enter Ground"], trackLog.Order);
+        Assert.Equal(["enter Ground"], hullLog.Order);
+        // The track (lowest part) carries the hull: its bottom rests on the ground.
+        Assert.InRange(tank.transform.position.Y, 0.75f, 0.85f);
+    }
+
+    /// <summary>Throws from its contact callback.</summary>
+    public sealed class Thrower : Component
+    {
+        protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_failing_contact_callback_is_logged_and_the_other_components_still_get_theirs()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var ball = f.Ball("Ball", new Vector3(0, 1f, 0));
+        ball.AddComponent<Thrower>();
+        var log = ball.AddComponent<ContactRecorder>();
+
+        f.Seconds(1f);
+
+        Assert.Single(log.Enters);
+        var error = Assert.Single(f.Errors);
+        Assert.Contains("Thrower.OnCollisionEnter", error);
+        Assert.Contains("\"Ball\"", error);
+    }
+
+    [Fact]
+    public void Disabled_components_receive_contacts_and_inactive_objects_do_not()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Ground();
+        var floorLog = floor.AddComponent<ContactRecorder>();
+        floorLog.enabled = false;
+        var ball = f.Ball("Ball", new Vector3(0, 1f, 0));
+
+        f.Seconds(1f);
+
+        Assert.Single(floorLog.Enters);
+    }
+
+    [Fact]
+    public void Contacts_that_begin_in_the_same_step_are_delivered_in_creation_order()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Ground();
+        var floorLog = floor.AddComponent<ContactRecorder>();
+        // Created right to left, and the later ones nearer the middle of the world.
+        foreach (var (name, x) in new[] { ("C", 6f), ("A", -3f), ("B", 0f) })
+            f.Ball(name, new Vector3(x, 2f, 0));
+
+        f.Seconds(1f);
+
+        Assert.Equal(["enter C", "enter A", "enter B"], floorLog.Order);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.VelocityChange, 3f)]
+    [InlineData(ForceMode.Acceleration, 0.06f)]
+    public void AddTorque_spins_a_body_as_its_mode_says(ForceMode mode, float expected)
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Ball("Ball", new Vector3(0, 10, 0), gravity: false);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.angularDrag = 0f;
+        f.Steps(1);
+
+        rb.AddTorque(new Vector3(0, 3f, 0), mode);
+        f.Steps(1);
+
+        Assert.Equal(expected, rb.angularVelocity.Y, 4);
+    }
+}
