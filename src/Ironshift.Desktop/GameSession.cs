@@ -25,7 +25,9 @@ internal sealed class GameSession : IDisposable
 
     public void Quit() => quit = true;
 
-    public static GameSession Create(ProgramOptions options, IAudioDevice audio, IPlatform platform)
+    /// <summary>Builds the program. Saved preferences live in files (in --data-dir or the user's data folder) when
+    /// persistent is set; headless runs without --data-dir keep them in memory, so a test run never touches the player's.</summary>
+    public static GameSession Create(ProgramOptions options, IAudioDevice audio, IPlatform platform, bool persistent)
     {
         StreamWriter? logFile = null;
         if (options.LogPath is not null)
@@ -34,12 +36,22 @@ internal sealed class GameSession : IDisposable
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             logFile = new StreamWriter(options.LogPath, append: false) { AutoFlush = true };
         }
+        // The store may report a damaged file before the program's log exists; those lines wait for it.
+        var early = new List<string>();
+        Action<string> logError = message =>
+        {
+            if (Runtime.HasCurrent) Debug.LogError(message);
+            else lock (early) early.Add(message);
+        };
+        IPreferenceStore prefs = persistent || options.DataDir is not null
+            ? new FilePreferenceStore(options.DataDir ?? FilePreferenceStore.DefaultFolder(), logError)
+            : new MemoryPreferenceStore();
         GameSession? session = null;
         var host = new SimulatedHost(options.Channel, options.HostAdverts, () => session?.Quit());
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
-            Prefs = new MemoryPreferenceStore(),
+            Prefs = prefs,
             Host = host,
             Audio = audio,
             Platform = platform,
@@ -49,6 +61,7 @@ internal sealed class GameSession : IDisposable
         foreach (var scene in SceneCatalog.All()) runtime.Scenes.Register(scene);
         session = new GameSession(runtime, host, logFile);
         runtime.Enter();
+        foreach (var message in early) Debug.LogError(message);
         return session;
     }
 

@@ -12,7 +12,7 @@ internal sealed class HeadlessRunner(ProgramOptions options, ScenarioScript? scr
 
     public int Run()
     {
-        using var s = GameSession.Create(options, new SilentAudioDevice(), new RecordingPlatform());
+        using var s = GameSession.Create(options, new SilentAudioDevice(), new RecordingPlatform(), persistent: false);
         session = s;
         var runtime = s.Runtime;
         runtime.LoadScene(options.Scene);

@@ -5,8 +5,8 @@ namespace Ironshift.Desktop;
 /// <summary>The executable's command-line options, parsed once at start-up.</summary>
 internal sealed class ProgramOptions
 {
-    /// <summary>The scene a launch without --scene opens.</summary>
-    public const string DefaultScene = "Showroom";
+    /// <summary>The scene a launch without --scene opens: the game's menu.</summary>
+    public const string DefaultScene = Ironshift.Game.SceneNames.MainMenuNew;
 
     public const string DefaultChannel = "Oppo";
 
@@ -34,9 +34,10 @@ internal sealed class ProgramOptions
     public static string Usage => """
         Usage: Ironshift [options]
 
-          --scene NAME        open this scene (default: Showroom)
+          --scene NAME        open this scene: MainMenuNew (default), GamePlay or Showroom
           --script FILE       run a scenario script, one line per frame step
           --data-dir DIR      keep saved preferences in DIR instead of the user's data folder
+                              (headless runs keep them in memory unless this is given)
           --log FILE          also write the log to FILE
           --seed N            seed of the game's random numbers (default 1)
           --frames N          quit after N frames

@@ -62,7 +62,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
     private int Loop(bool bench)
     {
         var audio = new RaylibAudioDevice();
-        using var s = GameSession.Create(options, audio, new DesktopPlatform());
+        using var s = GameSession.Create(options, audio, new DesktopPlatform(), persistent: true);
         session = s;
         var runtime = s.Runtime;
         audio.ReportStatus();

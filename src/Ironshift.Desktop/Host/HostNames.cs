@@ -23,11 +23,8 @@ internal static class HostNames
     public const string AdSuccessCallBack = "AdSuccessCallBack";
     public const string SetVersion = "SetVersion";
 
-    /// <summary>
-    /// The object of the game's presentation-mode receiver, which the host addresses by name. It is a setting of the
-    /// game's scenes; keep it equal to the name the menu scene gives the receiver's object.
-    /// </summary>
-    public const string ModeReceiverObject = "ModeSwitchReceiver";
+    /// <summary>The object of the game's presentation-mode receiver, which the host addresses by name.</summary>
+    public const string ModeReceiverObject = Ironshift.Game.ModeSwitchReceiver.ObjectName;
     public const string HeiCallBack1 = "HeiCallBack1";
     public const string HeiCallBack = "HeiCallBack";
 }

@@ -168,7 +168,8 @@ internal sealed unsafe class UiFont : IDisposable
     }
 
     /// <summary>
-    /// Draws text wrapped to a rectangle (words of Latin text stay whole; Chinese breaks between any two characters),
+    /// Draws text wrapped to a rectangle (words of Latin text stay whole, a single word too long runs over; Chinese
+    /// breaks between any two characters),
     /// aligned inside it, with an optional dark outline so that it reads over the 3D view.
     /// </summary>
     public void DrawBlock(string text, Rectangle rect, float emSize, TextAnchor alignment, Raylib_cs.Color color, bool outline, bool bold)
@@ -224,7 +225,8 @@ internal sealed unsafe class UiFont : IDisposable
                 int cp = Next(text, ref i);
                 if (cp == '\n') { end = at; next = i; break; }
                 float advance = Advance(font, GlyphIndex(cp), scale);
-                if (w + advance > width + 0.5f && at > start)
+                // A Latin word wider than the line stays whole and runs over; only Chinese breaks inside a run.
+                if (w + advance > width + 0.5f && at > start && (breakAt > start || IsWide(cp)))
                 {
                     if (breakAt > start)
                     {

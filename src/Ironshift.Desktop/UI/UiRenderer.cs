@@ -307,16 +307,19 @@ internal sealed unsafe class UiRenderer
         Raylib.DrawRing(at, knob * 0.72f, knob * 0.78f, 0, 360, 40, WidgetLook.ToRaylib(new EngineColor(0, 0, 0, 0.15f), groupAlpha));
     }
 
+    /// <summary>
+    /// A drag area is mostly invisible, as on a phone: a faint pane and rim, and a small four-way mark in its middle;
+    /// held, it brightens.
+    /// </summary>
     private void DrawTouchPad(Rectangle rect, SelectionState state, float groupAlpha)
     {
         bool pressed = state == SelectionState.Pressed;
         float roundness = Math.Clamp(40f * scale.Scale * 2 / MathF.Max(1, MathF.Min(rect.Width, rect.Height)), 0, 1);
-        Raylib.DrawRectangleRounded(rect, roundness, 10, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, pressed ? 0.14f : 0.06f), groupAlpha));
-        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 10, MathF.Max(1.5f, 3 * scale.Scale), WidgetLook.ToRaylib(new EngineColor(1, 1, 1, pressed ? 0.55f : 0.3f), groupAlpha));
-        float s = MathF.Min(rect.Width, rect.Height) * 0.16f;
+        Raylib.DrawRectangleRounded(rect, roundness, 10, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, pressed ? 0.08f : 0.035f), groupAlpha));
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 10, MathF.Max(1f, 2 * scale.Scale), WidgetLook.ToRaylib(new EngineColor(1, 1, 1, pressed ? 0.3f : 0.12f), groupAlpha));
+        float s = MathF.Min(MathF.Min(rect.Width, rect.Height) * 0.16f, 26f * scale.Scale);
         var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        var ink = WidgetLook.ToRaylib(new EngineColor(1, 1, 1, pressed ? 0.6f : 0.35f), groupAlpha);
-        // Four arrows: drag in any direction.
+        var ink = WidgetLook.ToRaylib(new EngineColor(1, 1, 1, pressed ? 0.45f : 0.22f), groupAlpha);
         IconSet.Tri(c + new Vector2(0, -s * 1.6f), c + new Vector2(-s * 0.45f, -s * 0.9f), c + new Vector2(s * 0.45f, -s * 0.9f), ink);
         IconSet.Tri(c + new Vector2(0, s * 1.6f), c + new Vector2(-s * 0.45f, s * 0.9f), c + new Vector2(s * 0.45f, s * 0.9f), ink);
         IconSet.Tri(c + new Vector2(-s * 1.6f, 0), c + new Vector2(-s * 0.9f, -s * 0.45f), c + new Vector2(-s * 0.9f, s * 0.45f), ink);

@@ -1,3 +1,5 @@
+using Ironshift.Game.Art.Audio;
+
 namespace Ironshift.Game.Scenes;
 
 /// <summary>The showroom's meshes, materials and sounds, generated once (on the loading thread when loaded asynchronously) and shared by its objects.</summary>
@@ -43,9 +45,9 @@ internal sealed class ShowroomAssets
         Painted = new Material("Painted", Color.white),
         RedBulb = new Material("RedBulb", new Color(1f, 0.2f, 0.15f), new Color(0.95f, 0.12f, 0.08f)),
         GreenBulb = new Material("GreenBulb", new Color(0.25f, 1f, 0.35f), new Color(0.15f, 0.9f, 0.25f)),
-        Click = Tone("Click", 0.05f, 1400f, 0.5f, 60f),
-        Boom = Noise("Boom", 0.6f, 0.8f, 7f),
-        Hum = Drone("Hum", 2f),
+        Click = SoundBank.Click,
+        Boom = SoundBank.CannonFire,
+        Hum = SoundBank.TankEngineLoop,
     };
 
     private static Mesh Tinted(Mesh m, Color c) => MeshFactory.WithColor(m.ToFlatShaded(), c);
@@ -128,44 +130,4 @@ internal sealed class ShowroomAssets
         (MeshFactory.Cylinder(0.3f, 1.6f, 7), Matrix4x4.CreateTranslation(0, 0.8f, 0), new Color(0.40f, 0.28f, 0.18f)),
         (MeshFactory.Cone(1.8f, 3.2f, 8), Matrix4x4.CreateTranslation(0, 2.9f, 0), new Color(0.20f, 0.42f, 0.24f)),
         (MeshFactory.Cone(1.3f, 2.4f, 8), Matrix4x4.CreateTranslation(0, 4.3f, 0), new Color(0.24f, 0.48f, 0.27f))).ToFlatShaded();
-
-    private static AudioClip Tone(string name, float seconds, float frequency, float volume, float decay)
-    {
-        const int rate = 44100;
-        var s = new float[(int)(seconds * rate)];
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)rate;
-            s[i] = MathF.Sin(MathF.Tau * frequency * t) * MathF.Exp(-t * decay) * volume;
-        }
-        return new AudioClip(name, s, rate);
-    }
-
-    private static AudioClip Noise(string name, float seconds, float volume, float decay)
-    {
-        const int rate = 44100;
-        var s = new float[(int)(seconds * rate)];
-        var rng = new System.Random(3);
-        float low = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)rate;
-            low += ((float)rng.NextDouble() * 2 - 1 - low) * 0.08f;
-            s[i] = (low * 3f + MathF.Sin(MathF.Tau * 55f * t) * 0.4f) * MathF.Exp(-t * decay) * volume;
-        }
-        return new AudioClip(name, s, rate);
-    }
-
-    /// <summary>A low hum whose length is whole periods of every partial, so that it loops without a click.</summary>
-    private static AudioClip Drone(string name, float seconds)
-    {
-        const int rate = 44100;
-        var s = new float[(int)(seconds * rate)];
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)rate;
-            s[i] = (MathF.Sin(MathF.Tau * 55f * t) * 0.5f + MathF.Sin(MathF.Tau * 110f * t) * 0.25f + MathF.Sin(MathF.Tau * 165f * t) * 0.1f) * 0.5f;
-        }
-        return new AudioClip(name, s, rate);
-    }
 }

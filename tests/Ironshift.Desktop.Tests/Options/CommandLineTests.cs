@@ -37,7 +37,7 @@ public sealed class CommandLineTests
     [Fact]
     public void A_headless_script_run_plays_the_host_round_trip_without_a_window()
     {
-        var run = GameProcess.Run(["--headless", "--channel", "HuaWei"], """
+        var run = GameProcess.Run(["--headless", "--scene", "Showroom", "--channel", "HuaWei"], """
             click RewardButton
             wait 3.2
             click VersionButton

@@ -13,10 +13,10 @@ public sealed class ProgramOptionsTests
     }
 
     [Fact]
-    public void Defaults_open_the_default_scene_in_a_1280_by_720_window_for_the_Oppo_channel()
+    public void Defaults_open_the_menu_in_a_1280_by_720_window_for_the_Oppo_channel()
     {
         Assert.True(ProgramOptions.TryParse([], out var o, out _));
-        Assert.Equal((ProgramOptions.DefaultScene, 1280, 720, "Oppo", false, 1), (o.Scene, o.Width, o.Height, o.Channel, o.Fullscreen, o.Seed));
+        Assert.Equal(("MainMenuNew", 1280, 720, "Oppo", false, 1), (o.Scene, o.Width, o.Height, o.Channel, o.Fullscreen, o.Seed));
     }
 
     [Theory]

@@ -44,6 +44,8 @@ public static class GameProcess
             args.AddRange(["--script", "script.txt"]);
         }
         args.AddRange(["--log", "log.txt"]);
+        // Saved preferences of a test run stay in its folder, never in the player's.
+        if (!args.Contains("--data-dir")) args.AddRange(["--data-dir", "data"]);
 
         var start = new ProcessStartInfo
         {

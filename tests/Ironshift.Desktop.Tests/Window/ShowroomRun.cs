@@ -1,3 +1,5 @@
+using Ironshift.Game.Scenes;
+
 namespace Ironshift.Desktop.Tests.Window;
 
 /// <summary>
@@ -39,7 +41,7 @@ public sealed class ShowroomRun
             SkipReason = "skipped: xvfb-run is not installed, so no X server can be started for the window tests";
             return;
         }
-        Run = GameProcess.Run([], Script, underXvfb: true);
+        Run = GameProcess.Run(["--scene", Showroom.SceneName], Script, underXvfb: true);
         Geometry = new ShowroomGeometry(Width, Height);
     }
 

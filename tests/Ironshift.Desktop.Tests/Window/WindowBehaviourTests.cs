@@ -17,7 +17,7 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
     public void The_layout_follows_a_smaller_window()
     {
         if (Skipped()) return;
-        var run = GameProcess.Run(["--windowed", "960x540", "--frames", "10", "--screenshot", "small.png"], underXvfb: true);
+        var run = GameProcess.Run(["--scene", Showroom.SceneName, "--windowed", "960x540", "--frames", "10", "--screenshot", "small.png"], underXvfb: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Empty(run.Errors);
         var png = PngImage.Load(run.File("small.png"));
@@ -35,7 +35,7 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
     public void Yes_in_the_exit_dialog_ends_the_program_and_no_keeps_it()
     {
         if (Skipped()) return;
-        var kept = GameProcess.Run([], """
+        var kept = GameProcess.Run(["--scene", Showroom.SceneName], """
             click ExitButton
             frames 2
             click no
@@ -47,7 +47,7 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
         Assert.Contains("host: exit cancelled", kept.Log);
         Assert.Contains("still running", kept.Log);
 
-        var left = GameProcess.Run([], """
+        var left = GameProcess.Run(["--scene", Showroom.SceneName], """
             click ExitButton
             frames 2
             click yes
