@@ -86,7 +86,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         {
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             var scale = UiScale.For(width, height);
-            HandleWindowKeys(s, hud);
+            HandleWindowKeys();
 
             // Played by hand, the game stands still while the player is elsewhere and resumes where it stood.
             bool paused = !scripted && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
@@ -124,6 +124,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                     s.Host.Tick(dt);
                     runtime.Frame(dt);
                     hud.Measure(dt);
+                    HandleFrameKeys(s, hud);
                 }
             }
 
@@ -157,15 +158,25 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         return 0;
     }
 
-    private static void HandleWindowKeys(GameSession s, HudOverlay hud)
+    /// <summary>Fullscreen follows the keyboard at once, even behind a host overlay.</summary>
+    private static void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) hud.ShowLegend = !hud.ShowLegend;
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) hud.ShowFrameRate = !hud.ShowFrameRate;
+    }
+
+    /// <summary>
+    /// The legend, the frame rate and the host's mode keys read the frame's key snapshot, so that a script's "key F1"
+    /// works as the keyboard does.
+    /// </summary>
+    private static void HandleFrameKeys(GameSession s, HudOverlay hud)
+    {
+        var keys = s.Runtime.Input;
+        if (keys.WentDown(Key.F1)) hud.ShowLegend = !hud.ShowLegend;
+        if (keys.WentDown(Key.F3)) hud.ShowFrameRate = !hud.ShowFrameRate;
         s.Runtime.Enter();
-        if (Raylib.IsKeyPressed(KeyboardKey.F9)) s.Host.SendModeCallback(black: true);
-        if (Raylib.IsKeyPressed(KeyboardKey.F10)) s.Host.SendModeCallback(black: false);
+        if (keys.WentDown(Key.F9)) s.Host.SendModeCallback(black: true);
+        if (keys.WentDown(Key.F10)) s.Host.SendModeCallback(black: false);
     }
 
     private static void TakeScreenshot(string path)

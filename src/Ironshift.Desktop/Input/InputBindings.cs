@@ -1,3 +1,4 @@
+using Ironshift.Engine;
 using Raylib_cs;
 
 namespace Ironshift.Desktop.Input;
@@ -22,24 +23,24 @@ internal static class InputBindings
     public const float StickLookPerFrame = 0.9f;
 
     /// <summary>Movement keys: up, down, left, right.</summary>
-    public static readonly KeyboardKey[] MoveUpKeys = [KeyboardKey.W, KeyboardKey.Up];
-    public static readonly KeyboardKey[] MoveDownKeys = [KeyboardKey.S, KeyboardKey.Down];
-    public static readonly KeyboardKey[] MoveLeftKeys = [KeyboardKey.A, KeyboardKey.Left];
-    public static readonly KeyboardKey[] MoveRightKeys = [KeyboardKey.D, KeyboardKey.Right];
+    public static readonly Key[] MoveUpKeys = [Key.W, Key.Up];
+    public static readonly Key[] MoveDownKeys = [Key.S, Key.Down];
+    public static readonly Key[] MoveLeftKeys = [Key.A, Key.Left];
+    public static readonly Key[] MoveRightKeys = [Key.D, Key.Right];
 
-    /// <summary>The on-screen buttons a fire input presses, first active and interactable one wins: the robot's and the tank's.</summary>
-    public static readonly string[] FireButtonNames = ["FireButton", "TankFireButton"];
+    /// <summary>The on-screen buttons a fire input presses, the first active and interactable one: the tank's, the robot's, the showroom's.</summary>
+    public static readonly string[] FireButtonNames = [Ironshift.Game.KitDashboardLayout.FireButtonName, "RoboFire", Ironshift.Game.Scenes.Showroom.FireButton];
 
     public static readonly InputBinding[] Table =
     [
         new(InputAction.Move, "Move: W A S D / arrow keys / left stick", [.. MoveUpKeys, .. MoveDownKeys, .. MoveLeftKeys, .. MoveRightKeys], PadAxis: GamepadAxis.LeftX),
         new(InputAction.Look, "Look: move the mouse with the right button held / right stick", [], MouseButton.Right, PadAxis: GamepadAxis.RightX),
-        new(InputAction.Fire, "Fire: left mouse button / Space / right trigger", [KeyboardKey.Space], MouseButton.Left, GamepadButton.RightTrigger2, GamepadAxis.RightTrigger),
-        new(InputAction.Legend, "F1: show or hide this legend", [KeyboardKey.F1]),
-        new(InputAction.FrameRate, "F3: frame rate", [KeyboardKey.F3]),
-        new(InputAction.Fullscreen, "F11 / Alt+Enter: fullscreen", [KeyboardKey.F11]),
-        new(InputAction.HostBlackMode, "F9: host switches to the black mode", [KeyboardKey.F9]),
-        new(InputAction.HostWhiteMode, "F10: host switches to the white mode", [KeyboardKey.F10]),
+        new(InputAction.Fire, "Fire: left mouse button / Space / right trigger", [Key.Space], MouseButton.Left, GamepadButton.RightTrigger2, GamepadAxis.RightTrigger),
+        new(InputAction.Legend, "F1: show or hide this legend", [Key.F1]),
+        new(InputAction.FrameRate, "F3: frame rate", [Key.F3]),
+        new(InputAction.Fullscreen, "F11 / Alt+Enter: fullscreen", [Key.F11]),
+        new(InputAction.HostBlackMode, "F9: host switches to the black mode", [Key.F9]),
+        new(InputAction.HostWhiteMode, "F10: host switches to the white mode", [Key.F10]),
     ];
 
     public static InputBinding For(InputAction action)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironshift.Desktop.UI;
 using Ironshift.Engine;
-using Raylib_cs;
 
 namespace Ironshift.Desktop.Input;
 
@@ -15,7 +14,8 @@ internal sealed class InputMapper
     private const string HorizontalAxis = "Horizontal";
     private const string VerticalAxis = "Vertical";
 
-    private static readonly (Key Engine, KeyboardKey Raylib)[] keyMap = BuildKeyMap();
+    private static readonly InputBinding fire = InputBindings.For(InputAction.Fire);
+    private readonly DeviceFrame devices = new();
     private readonly List<Joystick> joysticks = new(4);
     private Vector2 lastMove;
     private bool lookWritten;
@@ -23,58 +23,52 @@ internal sealed class InputMapper
     private bool mouseFire;
     private Button? firing;
 
-    private static (Key, KeyboardKey)[] BuildKeyMap()
-    {
-        var list = new List<(Key, KeyboardKey)>();
-        foreach (var k in Enum.GetValues<Key>())
-            if (k != Key.None) list.Add((k, Enum.Parse<KeyboardKey>(k.ToString())));
-        return list.ToArray();
-    }
-
-    /// <summary>Reads the devices into the program's input; with blocked (a host overlay is up) the game sees nothing held.</summary>
+    /// <summary>Reads the devices from raylib and applies them.</summary>
     public void Update(Runtime runtime, UiScale scale, bool blocked)
     {
+        devices.Read();
+        Apply(runtime, devices, scale, blocked);
+    }
+
+    /// <summary>Applies one frame of devices to the program; with blocked (a host overlay is up) the game sees nothing held.</summary>
+    public void Apply(Runtime runtime, DeviceFrame d, UiScale scale, bool blocked)
+    {
         var input = runtime.Input;
-        for (int i = 0; i < keyMap.Length; i++) input.SetKey(keyMap[i].Engine, !blocked && Raylib.IsKeyDown(keyMap[i].Raylib));
+        for (int k = 1; k < d.Keys.Length; k++) input.SetKey((Key)k, !blocked && d.Keys[k]);
         if (blocked)
         {
             input.SetPointer(new Vector2(-10000, -10000), false);
             Move(runtime, Vector2.Zero);
             Look(runtime, Vector2.Zero);
-            Fire(runtime, false);
+            // The overlay took the finger away: the button hears its release, but no click.
+            Fire(runtime, false, cancelled: true);
+            mouseFire = false;
             return;
         }
-        var pointer = scale.ToReference(Raylib.GetMousePosition());
-        input.SetPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.SetPointer(scale.ToReference(d.Mouse), d.LeftButton, d.RightButton, d.MiddleButton);
 
-        bool pad = Raylib.IsGamepadAvailable(0);
-        var move = new Vector2(Axis(InputBindings.MoveRightKeys) - Axis(InputBindings.MoveLeftKeys), Axis(InputBindings.MoveUpKeys) - Axis(InputBindings.MoveDownKeys));
-        if (pad) move += Deadzone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        var move = new Vector2(
+            (d.AnyDown(InputBindings.MoveRightKeys) ? 1 : 0) - (d.AnyDown(InputBindings.MoveLeftKeys) ? 1 : 0),
+            (d.AnyDown(InputBindings.MoveUpKeys) ? 1 : 0) - (d.AnyDown(InputBindings.MoveDownKeys) ? 1 : 0));
+        if (d.Gamepad) move += Deadzone(new Vector2(d.LeftStick.X, -d.LeftStick.Y));
         if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
         Move(runtime, move);
 
         var look = Vector2.Zero;
-        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        if (d.RightButton)
         {
-            var d = Raylib.GetMouseDelta() / MathF.Max(0.01f, scale.Scale);
-            look += new Vector2(d.X, -d.Y) * InputBindings.MouseLookPerPixel;
+            var delta = d.MouseDelta / MathF.Max(0.01f, scale.Scale);
+            look += new Vector2(delta.X, -delta.Y) * InputBindings.MouseLookPerPixel;
         }
-        if (pad) look += Deadzone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY))) * InputBindings.StickLookPerFrame;
+        if (d.Gamepad) look += Deadzone(new Vector2(d.RightStick.X, -d.RightStick.Y)) * InputBindings.StickLookPerFrame;
         Look(runtime, look);
 
-        // The left button fires only when it went down away from every widget, so clicking a button is not a shot.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) mouseFire = !runtime.Ui.IsPointerOverWidget;
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left)) mouseFire = false;
-        bool fire = mouseFire || Raylib.IsKeyDown(KeyboardKey.Space)
-            || (pad && (Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > InputBindings.TriggerThreshold));
-        Fire(runtime, fire);
-    }
-
-    private static float Axis(KeyboardKey[] keys)
-    {
-        foreach (var k in keys)
-            if (Raylib.IsKeyDown(k)) return 1f;
-        return 0f;
+        // The left button fires when it went down on the game view, not on a button; the aiming drag areas cover the
+        // view, so they count as the view (the right button looks around).
+        if (d.LeftButtonPressed) mouseFire = runtime.Ui.WidgetAt(scale.ToReference(d.Mouse)) is not { } hit || hit.GetComponentInParent<TouchPad>() is not null;
+        if (!d.LeftButton) mouseFire = false;
+        bool held = mouseFire || d.AnyDown(fire.Keys) || (d.Gamepad && (d.FireButton || d.RightTrigger > InputBindings.TriggerThreshold));
+        Fire(runtime, held);
     }
 
     /// <summary>A radial deadzone that rescales the rest, so that the stick still reaches 1 and starts from 0.</summary>
@@ -117,7 +111,7 @@ internal sealed class InputMapper
     }
 
     /// <summary>Presses and releases the on-screen fire button as a finger would: down, then up and click.</summary>
-    private void Fire(Runtime runtime, bool held)
+    private void Fire(Runtime runtime, bool held, bool cancelled = false)
     {
         if (held == fireHeld) return;
         fireHeld = held;
@@ -143,7 +137,7 @@ internal sealed class InputMapper
                 if (b.IsAlive)
                 {
                     b.onUp.Invoke();
-                    if (b.interactable && b.isActiveAndEnabled) b.onClick.Invoke();
+                    if (!cancelled && b.interactable && b.isActiveAndEnabled) b.onClick.Invoke();
                 }
             }
         }

@@ -41,17 +41,21 @@ internal sealed unsafe class UiRenderer
             while (j >= 0 && canvases[j].sortingOrder > c.sortingOrder) { canvases[j + 1] = canvases[j]; j--; }
             canvases[j + 1] = c;
         }
-        foreach (var canvas in canvases) DrawNode(canvas.transform, 1f);
+        foreach (var canvas in canvases) DrawNode(canvas.transform, 1f, Vector2.Zero);
     }
 
-    private void DrawNode(Transform t, float groupAlpha)
+    /// <summary>Draws an object and its children; shift moves the whole subtree on screen (a joystick's knob).</summary>
+    private void DrawNode(Transform t, float groupAlpha, Vector2 shift)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
         var rt = go.GetComponent<RectTransform>();
+        var knobShift = Vector2.Zero;
         if (rt is not null)
         {
             var rect = scale.ToScreen(rt.GetCanvasRect());
+            rect.X += shift.X;
+            rect.Y += shift.Y;
             var selectable = go.GetComponent<Selectable>();
             bool hasSelectable = selectable is { enabled: true };
             var state = hasSelectable ? selectable!.state : SelectionState.Normal;
@@ -70,9 +74,20 @@ internal sealed unsafe class UiRenderer
                 font.DrawBlock(text.text, rect, text.fontSize * scale.Scale, text.alignment, WidgetLook.ToRaylib(c), text.outline, text.bold);
             }
             if (hasSelectable && selectable is Button or Toggle) groupAlpha *= WidgetLook.ChildAlpha(state);
+            if (hasSelectable && selectable is Joystick stick && t.childCount > 0) knobShift = KnobShift(stick, rect, t.GetChild(0));
         }
         var count = t.childCount;
-        for (int i = 0; i < count; i++) DrawNode(t.GetChild(i), groupAlpha);
+        for (int i = 0; i < count; i++) DrawNode(t.GetChild(i), groupAlpha, i == 0 ? shift + knobShift : shift);
+    }
+
+    /// <summary>A joystick's first child is its knob: it follows the stick's vector to the rim.</summary>
+    private Vector2 KnobShift(Joystick stick, Rectangle rect, Transform knob)
+    {
+        var d = stick.Direction;
+        if (d == Vector2.Zero || knob.gameObject.GetComponent<RectTransform>() is not { } k) return Vector2.Zero;
+        var kr = k.GetCanvasRect();
+        float reach = MathF.Max(0f, MathF.Min(rect.Width, rect.Height) / 2 - MathF.Min(kr.Width, kr.Height) * scale.Scale / 2);
+        return new Vector2(d.X, -d.Y) * reach;
     }
 
     /// <summary>The state a graphic shows: its own selectable's or its parent's when it is their target graphic.</summary>
@@ -240,7 +255,9 @@ internal sealed unsafe class UiRenderer
                 DrawSlider(slider, rect, groupAlpha);
                 break;
             case Joystick stick:
-                DrawJoystick(stick, rect, state, groupAlpha);
+                // A scene may give the stick its own ring (an image on it) and knob (its first child); the window
+                // draws what the scene left out.
+                DrawJoystick(stick, rect, state, groupAlpha, drawBase: stick.GetComponent<EngineImage>() is null, drawKnob: stick.transform.childCount == 0);
                 break;
             case TouchPad:
                 DrawTouchPad(rect, state, groupAlpha);
@@ -290,14 +307,18 @@ internal sealed unsafe class UiRenderer
         Raylib.EndScissorMode();
     }
 
-    private static void DrawJoystick(Joystick stick, Rectangle rect, SelectionState state, float groupAlpha)
+    private static void DrawJoystick(Joystick stick, Rectangle rect, SelectionState state, float groupAlpha, bool drawBase, bool drawKnob)
     {
         var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         float r = MathF.Min(rect.Width, rect.Height) / 2;
         bool active = state == SelectionState.Pressed || stick.Direction != Vector2.Zero;
-        Raylib.DrawCircleSector(c, r, 0, 360, 64, WidgetLook.ToRaylib(new EngineColor(0.05f, 0.07f, 0.1f, active ? 0.5f : 0.36f), groupAlpha));
-        Raylib.DrawRing(c, r - MathF.Max(2f, r * 0.05f), r, 0, 360, 64, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, active ? 0.7f : 0.45f), groupAlpha));
-        Raylib.DrawRing(c, r * 0.5f, r * 0.5f + MathF.Max(1f, r * 0.02f), 0, 360, 48, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.18f), groupAlpha));
+        if (drawBase)
+        {
+            Raylib.DrawCircleSector(c, r, 0, 360, 64, WidgetLook.ToRaylib(new EngineColor(0.05f, 0.07f, 0.1f, active ? 0.5f : 0.36f), groupAlpha));
+            Raylib.DrawRing(c, r - MathF.Max(2f, r * 0.05f), r, 0, 360, 64, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, active ? 0.7f : 0.45f), groupAlpha));
+            Raylib.DrawRing(c, r * 0.5f, r * 0.5f + MathF.Max(1f, r * 0.02f), 0, 360, 48, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.18f), groupAlpha));
+        }
+        if (!drawKnob) return;
         float knob = r * 0.42f;
         var d = stick.Direction;
         var at = c + new Vector2(d.X, -d.Y) * (r - knob);

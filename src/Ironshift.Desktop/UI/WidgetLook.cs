@@ -7,7 +7,7 @@ namespace Ironshift.Desktop.UI;
 internal static class WidgetLook
 {
     public static readonly Color ButtonFace = new(0.96f, 0.62f, 0.16f);
-    public static readonly Color Panel = new(0.08f, 0.11f, 0.15f, 0.86f);
+    public static readonly Color Panel = new(0.08f, 0.11f, 0.15f, 0.94f);
     public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.10f);
     public static readonly Color Accent = new(0.18f, 0.74f, 0.80f);
     public static readonly Color Track = new(0.05f, 0.07f, 0.10f, 0.72f);

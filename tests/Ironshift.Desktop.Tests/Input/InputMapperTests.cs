@@ -1,0 +1,143 @@
+using System.Numerics;
+using Ironshift.Desktop.Input;
+using Ironshift.Desktop.UI;
+using Ironshift.Engine;
+using Ironshift.Engine.Testing;
+using Ironshift.Game;
+
+namespace Ironshift.Desktop.Tests.Input;
+
+/// <summary>The desktop's control table applied to a program: keys, mouse and gamepad to sticks, axes and fire buttons.</summary>
+public sealed class InputMapperTests : IDisposable
+{
+    private readonly TestHost host = new();
+    private readonly InputMapper mapper = new();
+    private readonly DeviceFrame devices = new() { Mouse = new Vector2(960, 540) };
+    private readonly List<string> events = new();
+    private readonly UiScale scale = UiScale.For(1920, 1080);
+    private Joystick stick = null!;
+    private Button fire = null!;
+
+    public InputMapperTests()
+    {
+        host.Do(() =>
+        {
+            var canvas = UiFixture.Canvas();
+            stick = UiFixture.Node(canvas, "Stick", 50, 700, 300, 300).AddComponent<Joystick>();
+            fire = UiFixture.Button(canvas, KitDashboardLayout.FireButtonName, 1600, 700, 250, 250);
+            fire.onDown.AddListener(() => events.Add("down"));
+            fire.onUp.AddListener(() => events.Add("up"));
+            fire.onClick.AddListener(() => events.Add("click"));
+            UiFixture.Button(canvas, "Menu", 800, 0, 300, 100, events);
+            UiFixture.Node(canvas, "Aim", 1200, 100, 700, 500).AddComponent<TouchPad>();
+            return 0;
+        });
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private void Frame(bool blocked = false)
+    {
+        host.Runtime.Enter();
+        mapper.Apply(host.Runtime, devices, scale, blocked);
+        host.Frame();
+        devices.LeftButtonPressed = false;
+        devices.MouseDelta = Vector2.Zero;
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.W }, 0f, 1f)]
+    [InlineData(new[] { Key.Down }, 0f, -1f)]
+    [InlineData(new[] { Key.A, Key.W }, -0.7071f, 0.7071f)]
+    [InlineData(new[] { Key.A, Key.D }, 0f, 0f)]
+    public void Movement_keys_steer_the_sticks_and_the_cross_platform_axes(Key[] keys, float x, float y)
+    {
+        foreach (var k in keys) devices[k] = true;
+        Frame();
+        Assert.Equal(x, stick.Direction.X, 3);
+        Assert.Equal(y, stick.Direction.Y, 3);
+        Assert.Equal((x, y), (MathF.Round(host.Runtime.Input.CrossPlatform.Get("Horizontal"), 4), MathF.Round(host.Runtime.Input.CrossPlatform.Get("Vertical"), 4)));
+        foreach (var k in keys) devices[k] = false;
+        Frame();
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.Equal(0f, host.Runtime.Input.CrossPlatform.Get("Vertical"));
+    }
+
+    [Fact]
+    public void The_gamepad_stick_moves_past_its_deadzone_with_up_as_up()
+    {
+        devices.Gamepad = true;
+        devices.LeftStick = new Vector2(0.15f, -0.1f);
+        Frame();
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        devices.LeftStick = new Vector2(0f, -1f);
+        Frame();
+        Assert.Equal(new Vector2(0, 1), stick.Direction);
+    }
+
+    [Fact]
+    public void Space_holds_the_fire_button_down_and_clicks_it_on_release()
+    {
+        devices[Key.Space] = true;
+        Frame();
+        Frame();
+        Assert.Equal(["down"], events);
+        devices[Key.Space] = false;
+        Frame();
+        Assert.Equal(["down", "up", "click"], events);
+    }
+
+    [Fact]
+    public void A_greyed_out_fire_button_is_not_pressed()
+    {
+        fire.interactable = false;
+        devices.Gamepad = true;
+        devices.RightTrigger = 1f;
+        Frame();
+        devices.RightTrigger = 0f;
+        Frame();
+        Assert.Empty(events);
+    }
+
+    [Theory]
+    [InlineData(960, 700, true)]
+    [InlineData(1500, 300, true)]
+    [InlineData(900, 50, false)]
+    public void The_left_button_fires_on_the_view_and_the_aiming_area_but_not_on_a_button(float x, float y, bool fires)
+    {
+        devices.Mouse = new Vector2(x, y);
+        Frame();
+        devices.LeftButton = true;
+        devices.LeftButtonPressed = true;
+        Frame();
+        devices.LeftButton = false;
+        Frame();
+        Assert.Equal(fires, events.Contains("down"));
+        Assert.Equal(!fires, events.Contains("Menu"));
+    }
+
+    [Fact]
+    public void Moving_the_mouse_with_the_right_button_held_turns_the_on_screen_axes()
+    {
+        devices.RightButton = true;
+        devices.MouseDelta = new Vector2(20, 10);
+        Frame();
+        Assert.Equal(20 * InputBindings.MouseLookPerPixel, host.Runtime.Input.OnScreen.Get("Horizontal"), 4);
+        Assert.Equal(-10 * InputBindings.MouseLookPerPixel, host.Runtime.Input.OnScreen.Get("Vertical"), 4);
+        Frame();
+        Assert.Equal(0f, host.Runtime.Input.OnScreen.Get("Horizontal"));
+    }
+
+    [Fact]
+    public void Behind_a_host_overlay_the_game_sees_everything_let_go()
+    {
+        devices[Key.W] = true;
+        devices[Key.Space] = true;
+        Frame();
+        Assert.True(host.Runtime.Input.IsDown(Key.W));
+        Frame(blocked: true);
+        Assert.False(host.Runtime.Input.IsDown(Key.W));
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.Equal(["down", "up"], events);
+    }
+}
