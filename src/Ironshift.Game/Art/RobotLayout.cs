@@ -17,7 +17,7 @@ public static class RobotLayout
     public static Vector3 Forearm(float u) => new Vector3(0, -0.85f, 0) * u;
     public static Vector3 Muzzle(float u) => new Vector3(0, 0.02f, 2.1f) * u;
     /// <summary>The orbit camera's point of view: over the right shoulder, high enough that its aim ray clears the head.</summary>
-    public static Vector3 PointOfView(float u) => new Vector3(0.9f, 4.9f, 0) * u;
+    public static Vector3 PointOfView(float u) => new Vector3(1.6f, 4.9f, 0) * u;
     public static Vector3 ReadyLamps(float u) => new Vector3(0, 3.6f, -0.8f) * u;
     /// <summary>Height of the whole robot, feet to head.</summary>
     public static float Height(float u) => 4.4f * u;

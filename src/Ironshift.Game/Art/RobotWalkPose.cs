@@ -3,7 +3,7 @@ namespace Ironshift.Game;
 /// <summary>
 /// The robot's animator pose: reads the controller's "IsIdle", "SpeedMultiplier" and "IsFire" each frame and poses the
 /// rig: a stride of swinging thighs, bending knees, bobbing pelvis and counter-swinging arms while walking (backwards
-/// for a negative speed), a slow breath while standing, the cannon arm raised with a kick when firing. Eases between
+/// for a negative speed), a slow breath while standing, the cannon arm held level with a kick when firing. Eases between
 /// them so that starting and stopping never snap. Runs in the animator's LateUpdate, game time.
 /// </summary>
 public sealed class RobotWalkPose

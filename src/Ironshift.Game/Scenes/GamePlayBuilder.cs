@@ -28,9 +28,9 @@ public static class GamePlayBuilder
         var forms = PlayerBuilder.Build(materials, combat, ui);
         var levels = LevelContentBuilder.Build(enemies, baseExplosions, materials, ui.TransformationBtns);
 
-        var kitCamera = CameraObject(MainCameraName, depth: 0);
-        kitCamera.AddComponent<KitMainCamera>();
+        CameraObject(MainCameraName, depth: 0).AddComponent<KitMainCamera>();
         var robotCamera = CameraObject(RobotCameraName, depth: 1);
+        robotCamera.AddComponent<UprightOnEnable>();
         var orbit = robotCamera.AddComponent<MouseOrbitImproved>();
         orbit.CrossHair = ui.CrossHair;
         orbit.distance = equipped.Robot.CameraDistance;
@@ -39,7 +39,7 @@ public static class GamePlayBuilder
         readout.EnemyNameText = ui.EnemyNameText;
         robotCamera.SetActive(false);
 
-        ManagersBuilder.Build(ui, forms, levels, equipped, kitCamera, robotCamera);
+        ManagersBuilder.Build(ui, forms, levels, equipped, robotCamera);
     }
 
     private static GameObject CameraObject(string name, int depth)

@@ -38,7 +38,7 @@ public static class HudBuilder
         var pause = UiKit.Button(hud, PauseName, "暂停", UiKit.TopRight, new(-32, -24), new(170, 104), Palette.UiPanelLight, 44);
         ui.ActionButtons.Add(pause);
 
-        var switches = UiKit.Rect(hud, "TransformationBtns", UiKit.Right, new(-40, 140), new(250, 124)).transform;
+        var switches = UiKit.Rect(hud, "TransformationBtns", UiKit.Right, new(-40, 10), new(250, 124)).transform;
         ui.TransformationBtns = switches.gameObject;
         ui.ToRobot = UiKit.Button(switches, "ToRobot", "机器人", UiKit.Center, Vector2.Zero, new(250, 124), Palette.UiButtonAlt, 48);
         ui.ToTank = UiKit.Button(switches, "ToTank", "坦克", UiKit.Center, Vector2.Zero, new(250, 124), Palette.UiButtonAlt, 48);

@@ -9,7 +9,7 @@ namespace Ironshift.Game;
 /// </summary>
 public static class ManagersBuilder
 {
-    public static void Build(GamePlayUi ui, PlayerBuilder.Forms forms, LevelContentBuilder.Built levels, TankDefinition equipped, GameObject kitCamera, GameObject robotCamera)
+    public static void Build(GamePlayUi ui, PlayerBuilder.Forms forms, LevelContentBuilder.Built levels, TankDefinition equipped, GameObject robotCamera)
     {
         var health = new GameObject("PlayerHealth").AddComponent<PlayerHealthController>();
         health.Health = equipped.HitPoints;
@@ -33,7 +33,9 @@ public static class ManagersBuilder
         transformer.RobotObject = forms.Robots;
         // The orbit camera comes last: it takes the tank's heading, and the robot then turns to the camera's yaw.
         transformer.RobotComponents = [ui.RobotControls, robotCamera];
-        transformer.TankComponents = [ui.TankControls, kitCamera];
+        // The kit's camera is not part of tank form: it keeps filming the spot while the animated model plays, and the
+        // robot's camera, deeper, takes over as main camera whenever it is on.
+        transformer.TankComponents = [ui.TankControls];
         transformer.TransformBtns = [ui.ToRobot.gameObject, ui.ToTank.gameObject];
         transformer.FadeInFadeOutImage = ui.FadeImage;
         transformer.TransformClip = SoundBank.TransformServo;

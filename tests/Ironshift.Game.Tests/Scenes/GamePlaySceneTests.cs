@@ -111,4 +111,20 @@ public class GamePlaySceneTests
         Assert.Contains(host.Runtime.AllObjects(), g => g.name == "RobotBullet1");
         Assert.Empty(host.UnexpectedErrors);
     }
+
+    [Fact]
+    public void A_robot_that_stands_up_from_a_tank_on_a_slope_gets_a_level_camera_with_the_tanks_heading()
+    {
+        using var host = GamePlayHost.Load(levelNo: 1, equiped: 0);
+        host.AcceptObjective();
+        host.Click("ToRobot");
+        // Test set-up: the tank was climbing, nose up, heading 30°.
+        host.Do(() => host.FindAny("PlayerTank1")!.transform.rotation = Rotation.Euler(-12f, 30f, 4f));
+        Assert.True(host.Until(() => host.CanClick("ToTank"), 6f));
+
+        var orbit = MouseOrbitImproved.instance!;
+        Assert.InRange(orbit.y, -1f, 1f);
+        Assert.InRange(orbit.x, 29f, 31f);
+        Assert.InRange(host.Get("PlayerRobot1").transform.eulerAngles.Y, 29f, 31f);
+    }
 }
