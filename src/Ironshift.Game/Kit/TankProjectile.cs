@@ -66,6 +66,8 @@ public class TankProjectile : Component
         if (impacted) return;
         if (shooter && collision.transform.IsChildOf(shooter!.transform)) return;
         impacted = true;
+        // Its colliders go off below: nothing needs to be told to pass it any more.
+        flyingSlot.Value?.Remove(this);
         if (body)
         {
             body!.velocity = Vector3.Zero;
