@@ -87,6 +87,9 @@ public sealed class Runtime : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Every camera that has woken, in the order they woke (Camera.main searches only these).</summary>
+    internal List<Camera> Cameras { get; } = new(4);
+
     internal object?[] ClassWideSlots => classWide;
 
     internal object?[] GrowClassWide(int size)

@@ -18,33 +18,26 @@ public sealed class Camera : Component
     public float aspect { get; set; } = 16f / 9f;
     public int depth { get; set; }
 
-    [ThreadStatic] private static MainSearch? search;
-
-    /// <summary>Looked up on every call without allocating: game code reads it every frame.</summary>
+    /// <summary>Looked up among the program's cameras only, without allocating: game code reads it every frame.</summary>
     public static Camera? main
     {
         get
         {
-            var s = search ??= new MainSearch();
-            s.Best = null;
-            Runtime.Current.ForEachObject(s, static (go, st) => st.Visit(go));
-            var best = s.Best;
-            s.Best = null;
+            Camera? best = null;
+            var cameras = Runtime.Current.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                if (c.destroyed || !c.enabled || !c.Owner!.activeInHierarchyCached || c.Owner.tag != MainCameraTag) continue;
+                if (best is null || c.depth > best.depth) best = c;
+            }
             return best;
         }
     }
 
-    private sealed class MainSearch
-    {
-        public Camera? Best;
+    protected internal override void Awake() => Runtime.Current.Cameras.Add(this);
 
-        public void Visit(GameObject go)
-        {
-            if (!go.activeInHierarchyCached || go.tag != MainCameraTag) return;
-            var c = go.GetComponent<Camera>();
-            if (c is not null && c.enabled && (Best is null || c.depth > Best.depth)) Best = c;
-        }
-    }
+    protected internal override void OnDestroy() => Runtime.Current.Cameras.Remove(this);
 
     /// <summary>World to view space in world units: +X right, +Y up, +Z ahead of the camera.</summary>
     public Vector3 WorldToCameraPoint(Vector3 world) => Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
