@@ -130,7 +130,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(ColorConvert.ToRaylib(RenderPalette.GroundHaze));
+            Raylib.ClearBackground(ColorConvert.ToRaylib(RenderPalette.SkyHorizon));
             scene.Draw(runtime, width, height);
             audio.ListenerPosition = scene.ActiveCamera?.transform.position ?? default;
             ui.Draw(runtime, scale);
@@ -140,15 +140,22 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                 || (bench && frames + 1 == benchStart + options.BenchFrames);
             string? shot = screenshotThisFrame ?? (last ? options.ScreenshotPath : null);
             screenshotThisFrame = null;
-            if (shot is not null) TakeScreenshot(shot);
+            long shotBytes = 0;
+            if (shot is not null)
+            {
+                // The PNG's buffers belong to the screenshot, not to drawing.
+                long beforeShot = GC.GetAllocatedBytesForCurrentThread();
+                TakeScreenshot(shot);
+                shotBytes = GC.GetAllocatedBytesForCurrentThread() - beforeShot;
+            }
             Raylib.EndDrawing();
-            if (frames >= benchStart && benchStart >= 0) { drawBytes += GC.GetAllocatedBytesForCurrentThread() - before; benchMeshes = scene.MeshesDrawn; }
+            if (frames >= benchStart && benchStart >= 0) { drawBytes += GC.GetAllocatedBytesForCurrentThread() - before - shotBytes; benchMeshes = scene.MeshesDrawn; }
 
             frames++;
             if (bench && frames == benchStart + options.BenchFrames)
             {
                 benchClock.Stop();
-                long total = GC.GetAllocatedBytesForCurrentThread() - benchStartBytes;
+                long total = GC.GetAllocatedBytesForCurrentThread() - benchStartBytes - shotBytes;
                 Console.WriteLine(BenchReport.Window(options.Scene, width, height, true, options.BenchFrames, benchClock.Elapsed.TotalSeconds, drawBytes, total, benchMeshes));
                 break;
             }
