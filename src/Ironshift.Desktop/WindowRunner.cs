@@ -24,14 +24,6 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
     private GameSession? session;
     private string? screenshotThisFrame;
 
-    /// <summary>False when no display can be reached; the caller prints why.</summary>
-    public static bool DisplayAvailable()
-    {
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-            return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return true;
-    }
-
     public int Run()
     {
         bool bench = options.BenchFrames > 0;
