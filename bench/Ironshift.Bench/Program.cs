@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Ironshift.Bench;
 
 /// <summary>
-/// Frame-cost and allocation benchmarks. Usage: dotnet run -c Release --project bench/Ironshift.Bench [-- engine|level] [--frames N]
+/// Frame-cost and allocation benchmarks. Usage: dotnet run -c Release --project bench/Ironshift.Bench [-- engine|level] [--frames N] [--allocations]
 /// </summary>
 public static class Program
 {
@@ -18,8 +18,11 @@ public static class Program
             case "engine":
                 EngineBench.Run(frames);
                 return 0;
+            case "level":
+                LevelBench.Run(frames, warmup: 300, sampleAllocations: args.Contains("--allocations"));
+                return 0;
             default:
-                Console.Error.WriteLine($"unknown benchmark '{which}' (engine)");
+                Console.Error.WriteLine($"unknown benchmark '{which}' (engine, level)");
                 return 2;
         }
     }

@@ -19,7 +19,7 @@ public sealed class EnemyIndicatorController : Component
     protected override void Update()
     {
         // The tracked enemy is destroyed some seconds after it dies; a marker over nothing is hidden.
-        var cam = Camera.main;
+        var cam = MainCameraOfFrame.Get();
         if (!Enemy || cam is null)
         {
             Show(false);

@@ -2,7 +2,8 @@ namespace Ironshift.Game;
 
 /// <summary>
 /// A kit shell: a small swept body under gravity that carries the impact component. On its first contact it stops,
-/// hides and goes a moment later (so the impact sound can finish); unfired or missed, it goes after its lifetime.
+/// hides and goes a moment later (so the impact sound can finish); unfired or missed, it goes after its lifetime. Shells
+/// and bullets never meet each other.
 /// </summary>
 public class TankProjectile : Component
 {
@@ -12,8 +13,11 @@ public class TankProjectile : Component
     public float afterImpactLifetime = 2f;
     public GameObject? shooter;
 
+    private static readonly ClassWide<List<TankProjectile>?> flyingSlot = new(null);
+
     private Rigidbody? body;
     private bool impacted;
+    private Collider[] own = [];
 
     public bool hasImpacted => impacted;
 
@@ -21,7 +25,18 @@ public class TankProjectile : Component
     {
         body = GetComponent<Rigidbody>();
         if (body) body!.collisionDetectionMode = CollisionDetectionMode.Swept;
+        // Shots pass each other in the air: a shell meeting an incoming bullet head-on would stop both and leave a
+        // burn mark hanging in the sky, and a gun fired straight back at a firing mech would mostly hit its bullets.
+        own = GetComponentsInChildren<Collider>(true);
+        var flying = flyingSlot.Value ??= new List<TankProjectile>();
+        foreach (var other in flying)
+            foreach (var a in own)
+                foreach (var b in other.own)
+                    Physics.IgnoreCollision(a, b);
+        flying.Add(this);
     }
+
+    protected override void OnDestroy() => flyingSlot.Value?.Remove(this);
 
     protected override void Start() => Destroy(gameObject, lifetime);
 
@@ -51,6 +66,8 @@ public class TankProjectile : Component
         if (impacted) return;
         if (shooter && collision.transform.IsChildOf(shooter!.transform)) return;
         impacted = true;
+        // Its colliders go off below: nothing needs to be told to pass it any more.
+        flyingSlot.Value?.Remove(this);
         if (body)
         {
             body!.velocity = Vector3.Zero;

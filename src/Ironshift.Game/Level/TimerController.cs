@@ -23,10 +23,14 @@ public sealed class TimerController : Component
     private int minutes;
     private int seconds;
 
-    // The read-out changes once a second: keep the string so that the other frames allocate nothing.
+    // The read-out changes once a second: keep the string so that the other frames allocate nothing, and make the
+    // read-outs of the whole countdown once, when it starts, in a table the whole process shares (strings never change).
     private string shown = "";
     private int shownMinutes = -1;
     private int shownSeconds = -1;
+    private const int CachedMinutes = 100;
+    private static readonly string?[] readouts = new string?[CachedMinutes * 60];
+    private static int readoutsMade;
 
     protected override void OnEnable() => instance = this;
 
@@ -43,6 +47,7 @@ public sealed class TimerController : Component
             TimerObject.SetActive(false);
             return;
         }
+        if (time >= readoutsMade) MakeReadouts((int)time + 1);
         time -= Time.deltaTime;
         minutes = (int)time / 60;
         seconds = (int)(time % 60f);
@@ -57,8 +62,28 @@ public sealed class TimerController : Component
         {
             shownMinutes = minutes;
             shownSeconds = seconds;
-            shown = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+            shown = Readout(minutes, seconds);
         }
         TimerText.text = shown;
     }
+
+    /// <summary>Fills the shared table for every whole second below <paramref name="seconds"/> (at most 100 minutes).</summary>
+    private static void MakeReadouts(int seconds)
+    {
+        int upTo = Math.Min(seconds, readouts.Length);
+        for (int i = Volatile.Read(ref readoutsMade); i < upTo; i++) readouts[i] ??= Format(i / 60, i % 60);
+        if (upTo > Volatile.Read(ref readoutsMade)) Volatile.Write(ref readoutsMade, upTo);
+    }
+
+    /// <summary>"{00:00}:{01:00}" of minutes and seconds, from the shared table when it is in range (any thread).</summary>
+    private static string Readout(int minutes, int seconds)
+    {
+        if ((uint)minutes >= CachedMinutes || (uint)seconds >= 60) return Format(minutes, seconds);
+        int i = minutes * 60 + seconds;
+        // Strings never change, so two programs filling the same entry at once are harmless.
+        return readouts[i] ??= Format(minutes, seconds);
+    }
+
+    private static string Format(int minutes, int seconds)
+        => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 }

@@ -1,0 +1,21 @@
+namespace Ironshift.Game.Tests.EndToEnd;
+
+/// <summary>Counts the bytes a piece of work allocates on this thread.</summary>
+internal static class AllocationProbe
+{
+    /// <summary>
+    /// The fewest bytes over a few rounds: the tiered compiler may allocate once on the calling thread while it swaps in
+    /// optimised code, which is not the code under test's doing; a real per-frame allocation shows in every round.
+    /// </summary>
+    public static long BestOf(int rounds, Action work)
+    {
+        long best = long.MaxValue;
+        for (int r = 0; r < rounds && best > 0; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            work();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return best;
+    }
+}
