@@ -47,7 +47,7 @@ public static class Program
             }
             return new HeadlessRunner(options, script).Run();
         }
-        if (!WindowRunner.DisplayAvailable())
+        if (!Platform.DisplayProbe.DisplayAvailable())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;

@@ -24,14 +24,6 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
     private GameSession? session;
     private string? screenshotThisFrame;
 
-    /// <summary>False when no display can be reached; the caller prints why.</summary>
-    public static bool DisplayAvailable()
-    {
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-            return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return true;
-    }
-
     public int Run()
     {
         bool bench = options.BenchFrames > 0;
@@ -130,7 +122,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(ColorConvert.ToRaylib(RenderPalette.GroundHaze));
+            Raylib.ClearBackground(ColorConvert.ToRaylib(RenderPalette.SkyHorizon));
             scene.Draw(runtime, width, height);
             audio.ListenerPosition = scene.ActiveCamera?.transform.position ?? default;
             ui.Draw(runtime, scale);
@@ -140,15 +132,22 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                 || (bench && frames + 1 == benchStart + options.BenchFrames);
             string? shot = screenshotThisFrame ?? (last ? options.ScreenshotPath : null);
             screenshotThisFrame = null;
-            if (shot is not null) TakeScreenshot(shot);
+            long shotBytes = 0;
+            if (shot is not null)
+            {
+                // The PNG's buffers belong to the screenshot, not to drawing.
+                long beforeShot = GC.GetAllocatedBytesForCurrentThread();
+                TakeScreenshot(shot);
+                shotBytes = GC.GetAllocatedBytesForCurrentThread() - beforeShot;
+            }
             Raylib.EndDrawing();
-            if (frames >= benchStart && benchStart >= 0) { drawBytes += GC.GetAllocatedBytesForCurrentThread() - before; benchMeshes = scene.MeshesDrawn; }
+            if (frames >= benchStart && benchStart >= 0) { drawBytes += GC.GetAllocatedBytesForCurrentThread() - before - shotBytes; benchMeshes = scene.MeshesDrawn; }
 
             frames++;
             if (bench && frames == benchStart + options.BenchFrames)
             {
                 benchClock.Stop();
-                long total = GC.GetAllocatedBytesForCurrentThread() - benchStartBytes;
+                long total = GC.GetAllocatedBytesForCurrentThread() - benchStartBytes - shotBytes;
                 Console.WriteLine(BenchReport.Window(options.Scene, width, height, true, options.BenchFrames, benchClock.Elapsed.TotalSeconds, drawBytes, total, benchMeshes));
                 break;
             }

@@ -24,6 +24,8 @@ internal sealed class DeviceFrame
     public Vector2 RightStick { get; set; }
     public float RightTrigger { get; set; }
     public bool FireButton { get; set; }
+    /// <summary>Held gamepad buttons, indexed by raylib's button.</summary>
+    public bool[] PadButtons { get; } = new bool[(int)GamepadButton.RightThumb + 1];
 
     public bool this[Key k]
     {
@@ -57,10 +59,15 @@ internal sealed class DeviceFrame
         RightButton = Raylib.IsMouseButtonDown(MouseButton.Right);
         MiddleButton = Raylib.IsMouseButtonDown(MouseButton.Middle);
         Gamepad = Raylib.IsGamepadAvailable(0);
-        if (!Gamepad) return;
+        if (!Gamepad)
+        {
+            Array.Clear(PadButtons);
+            return;
+        }
         LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         RightTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
         FireButton = Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2);
+        for (int b = 1; b < PadButtons.Length; b++) PadButtons[b] = Raylib.IsGamepadButtonDown(0, (GamepadButton)b);
     }
 }

@@ -1,4 +1,5 @@
 using Ironshift.Engine;
+using Ironshift.Game;
 using Raylib_cs;
 
 namespace Ironshift.Desktop.Input;
@@ -29,12 +30,15 @@ internal static class InputBindings
     public static readonly Key[] MoveRightKeys = [Key.D, Key.Right];
 
     /// <summary>The on-screen buttons a fire input presses, the first active and interactable one: the tank's, the robot's, the showroom's.</summary>
-    public static readonly string[] FireButtonNames = [Ironshift.Game.KitDashboardLayout.FireButtonName, "RoboFire", Ironshift.Game.Scenes.Showroom.FireButton];
+    public static readonly string[] FireButtonNames = [KitDashboardLayout.FireButtonName, "RoboFire", Ironshift.Game.Scenes.Showroom.FireButton];
+
+    /// <summary>The on-screen axes the look input turns: the robot's orbit camera and the tank's turret.</summary>
+    public static readonly (string Horizontal, string Vertical)[] LookAxes = [("Horizontal", "Vertical"), (TankPlayerInput.AimHorizontalAxis, TankPlayerInput.AimVerticalAxis)];
 
     public static readonly InputBinding[] Table =
     [
         new(InputAction.Move, "Move: W A S D / arrow keys / left stick", [.. MoveUpKeys, .. MoveDownKeys, .. MoveLeftKeys, .. MoveRightKeys], PadAxis: GamepadAxis.LeftX),
-        new(InputAction.Look, "Look: move the mouse with the right button held / right stick", [], MouseButton.Right, PadAxis: GamepadAxis.RightX),
+        new(InputAction.Look, "Look and aim: move the mouse with the right button held / right stick", [], MouseButton.Right, PadAxis: GamepadAxis.RightX),
         new(InputAction.Fire, "Fire: left mouse button / Space / right trigger", [Key.Space], MouseButton.Left, GamepadButton.RightTrigger2, GamepadAxis.RightTrigger),
         new(InputAction.Legend, "F1: show or hide this legend", [Key.F1]),
         new(InputAction.FrameRate, "F3: frame rate", [Key.F3]),
@@ -42,6 +46,31 @@ internal static class InputBindings
         new(InputAction.HostBlackMode, "F9: host switches to the black mode", [Key.F9]),
         new(InputAction.HostWhiteMode, "F10: host switches to the white mode", [Key.F10]),
     ];
+
+    /// <summary>The dashboard's and the level's buttons on keys, as the game's on-screen buttons are named.</summary>
+    public static readonly ButtonShortcut[] Shortcuts =
+    [
+        new("Q: ammunition   C: camera view   E: engine   L: headlights", [Key.Q], null, [KitDashboardLayout.AmmoButtonName]),
+        new("", [Key.C], null, [KitDashboardLayout.ViewButtonName]),
+        new("", [Key.E], null, [KitDashboardLayout.EngineButtonName]),
+        new("", [Key.L], null, [KitDashboardLayout.HeadlightsButtonName]),
+        new("T / left shoulder: transform (tank and robot)", [Key.T], GamepadButton.LeftTrigger1, [TransformToRobot, TransformToTank]),
+        // Resume first: while the game is paused the pause button may still be there under the panel.
+        new("Esc / Start: pause and resume", [Key.Escape], GamepadButton.MiddleRight, [InGameButtons.Resume, InGameButtons.Pause]),
+        new("Enter / A: OK on messages", [Key.Enter], GamepadButton.RightFaceDown, [PanelsBuilder.OkName]),
+    ];
+
+    /// <summary>The level's transformation buttons (one of them is shown at a time).</summary>
+    public const string TransformToRobot = "ToRobot";
+    public const string TransformToTank = "ToTank";
+
+    /// <summary>Every line of the F1 legend, in order.</summary>
+    public static IEnumerable<string> LegendLines()
+    {
+        foreach (var b in Table) yield return b.Legend;
+        foreach (var s in Shortcuts)
+            if (s.Legend.Length > 0) yield return s.Legend;
+    }
 
     public static InputBinding For(InputAction action)
     {

@@ -22,6 +22,7 @@ internal sealed class InputMapper
     private bool fireHeld;
     private bool mouseFire;
     private Button? firing;
+    private readonly bool[] shortcutHeld = new bool[InputBindings.Shortcuts.Length];
 
     /// <summary>Reads the devices from raylib and applies them.</summary>
     public void Update(Runtime runtime, UiScale scale, bool blocked)
@@ -69,6 +70,29 @@ internal sealed class InputMapper
         if (!d.LeftButton) mouseFire = false;
         bool held = mouseFire || d.AnyDown(fire.Keys) || (d.Gamepad && (d.FireButton || d.RightTrigger > InputBindings.TriggerThreshold));
         Fire(runtime, held);
+        Shortcuts(d);
+    }
+
+    /// <summary>Clicks a shortcut's button on the frame its key or gamepad button goes down (Alt+Enter is the window's).</summary>
+    private void Shortcuts(DeviceFrame d)
+    {
+        bool alt = d[Key.LeftAlt] || d[Key.RightAlt];
+        var shortcuts = InputBindings.Shortcuts;
+        for (int i = 0; i < shortcuts.Length; i++)
+        {
+            var s = shortcuts[i];
+            bool down = (d.AnyDown(s.Keys) && !(alt && s.Keys.Contains(Key.Enter))) || (d.Gamepad && s.PadButton is { } b && d.PadButtons[(int)b]);
+            bool went = down && !shortcutHeld[i];
+            shortcutHeld[i] = down;
+            if (!went) continue;
+            foreach (var name in s.Buttons)
+            {
+                if (GameObject.Find(name)?.GetComponent<Button>() is not { interactable: true, isActiveAndEnabled: true } button) continue;
+                try { button.Press(); }
+                catch (Exception e) { Debug.LogError($"{e.GetType().Name} in the listeners of \"{name}\": {e.Message}"); }
+                break;
+            }
+        }
     }
 
     /// <summary>A radial deadzone that rescales the rest, so that the stick still reaches 1 and starts from 0.</summary>
@@ -105,8 +129,11 @@ internal sealed class InputMapper
         if (look == Vector2.Zero && !lookWritten) return;
         // A touch pad being dragged writes these axes itself during the frame.
         if (runtime.Ui.PressedWidget is TouchPad) { lookWritten = false; return; }
-        runtime.Input.OnScreen.Set(HorizontalAxis, look.X);
-        runtime.Input.OnScreen.Set(VerticalAxis, look.Y);
+        foreach (var (h, v) in InputBindings.LookAxes)
+        {
+            runtime.Input.OnScreen.Set(h, look.X);
+            runtime.Input.OnScreen.Set(v, look.Y);
+        }
         lookWritten = look != Vector2.Zero;
     }
 

@@ -5,7 +5,8 @@ namespace Ironshift.Desktop.Rendering;
 
 /// <summary>
 /// The one shader of the 3D view: Lambert from the sun on every facet, hemisphere ambient, up to eight point lights,
-/// emission and distance fog, vertex colours times the material colour, all worked out per corner of a facet.
+/// emission and distance fog (not on unlit surfaces), vertex colours times the material colour, all worked out per
+/// corner of a facet.
 /// Created once with the window.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -57,7 +58,8 @@ internal sealed class LitShader : IDisposable
                 c *= light;
             }
             c += emission;
-            float f = clamp((length(viewPos - world) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            // Unlit surfaces (skies, flashes) keep their colour at any distance; lit ones fade into the fog.
+            float f = unlit != 0 ? 0.0 : clamp((length(viewPos - world) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             fragColor = vec4(mix(c, fogColor, f * f * (3.0 - 2.0 * f)), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

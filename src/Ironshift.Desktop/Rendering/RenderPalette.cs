@@ -6,9 +6,8 @@ namespace Ironshift.Desktop.Rendering;
 internal static class RenderPalette
 {
     public static readonly Vector3 SkyZenith = new(0.30f, 0.50f, 0.78f);
-    public static readonly Vector3 SkyHorizon = new(0.78f, 0.85f, 0.90f);
-    /// <summary>Below the horizon the sky shows only past the far edge of the ground: a soft haze.</summary>
-    public static readonly Vector3 GroundHaze = new(0.66f, 0.70f, 0.70f);
+    /// <summary>The horizon and the fog: far lit surfaces fade into it, and it is what shows below the horizon past the ground.</summary>
+    public static readonly Vector3 SkyHorizon = new(0.80f, 0.87f, 0.93f);
 
     /// <summary>Ambient light from above (sky) and below (bounce from the ground), blended by the surface's facing.</summary>
     public static readonly Vector3 AmbientSky = new(0.42f, 0.47f, 0.56f);

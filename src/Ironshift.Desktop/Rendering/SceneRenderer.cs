@@ -96,6 +96,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = r.transform.localToWorldMatrix;
             if (!Visible(r.mesh!, world, out float distance, out float radius)) continue;
             var m = r.material ?? DefaultMaterial;
+            // Wholly inside the fog, a lit surface has the fog's colour everywhere: drawing it would change no pixel.
+            if (!m.unlit && distance - radius > fogEnd) continue;
             if (m.transparent || m.color.a < 0.999f)
             {
                 if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
@@ -198,7 +200,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// The sky: bands of colour from the zenith down to the horizon on a quad strip far ahead of the eye; below the
-    /// horizon the cleared haze colour shows. Only the part above the horizon is drawn, and after the opaque meshes,
+    /// horizon the screen keeps the fog colour it was cleared with. Only the part above the horizon is drawn, and after the opaque meshes,
     /// because filling pixels is what a software renderer spends its time on.
     /// </summary>
     private void DrawSky()
@@ -220,7 +222,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float y0 = tanY + (bottom - tanY) * i / bands, y1 = tanY + (bottom - tanY) * (i + 1) / bands;
             var c0 = SkyColor(Vector3.Transform(new Vector3(0, y0, 1), rot));
             // The lowest band ends in the haze the screen was cleared with, so that no edge shows.
-            var c1 = i == bands - 1 ? RenderPalette.GroundHaze : SkyColor(Vector3.Transform(new Vector3(0, y1, 1), rot));
+            var c1 = i == bands - 1 ? RenderPalette.SkyHorizon : SkyColor(Vector3.Transform(new Vector3(0, y1, 1), rot));
             SkyVertex(-tanX, y0, d, rot, c0);
             SkyVertex(-tanX, y1, d, rot, c1);
             SkyVertex(tanX, y1, d, rot, c1);
@@ -243,8 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float t = Math.Clamp(e / 0.55f, 0f, 1f);
             return Vector3.Lerp(RenderPalette.SkyHorizon, RenderPalette.SkyZenith, t * (2f - t));
         }
-        float below = Math.Clamp(-e / 0.12f, 0f, 1f);
-        return Vector3.Lerp(RenderPalette.SkyHorizon, RenderPalette.GroundHaze, below);
+        return RenderPalette.SkyHorizon;
     }
 
     private void SetEnvironment()

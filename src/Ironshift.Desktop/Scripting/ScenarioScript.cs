@@ -15,7 +15,8 @@ namespace Ironshift.Desktop.Scripting;
 /// Lines (words are split at spaces; "double quotes" keep a name with spaces together; # starts a comment):
 /// wait SECONDS · frames N · click NAME · down NAME|X Y · up [NAME|X Y] · move NAME|X Y · key KEY [FRAMES|down|up] ·
 /// stick X Y [NAME] · axis NAME VALUE [cross] · host OBJECT METHOD [ARGUMENT] · call METHOD [ARGS…] · load SCENE ·
-/// screenshot FILE · log TEXT · quit. Positions are canvas reference pixels (1920×1080, origin top left).
+/// screenshot FILE · log TEXT · quit. Positions are canvas reference pixels (1920×1080, origin top left). A script
+/// drives the game directly: the simulated host's cards do not block it, and "click close|yes|no" presses their buttons.
 /// </remarks>
 internal sealed class ScenarioScript
 {

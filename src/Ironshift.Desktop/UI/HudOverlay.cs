@@ -11,6 +11,7 @@ internal sealed class HudOverlay
 {
     private readonly UiFont font;
     private readonly char[] buffer = new char[32];
+    private readonly string[] legend = InputBindings.LegendLines().ToArray();
     private float smoothedFrameSeconds = 1f / 60f;
 
     public HudOverlay(UiFont font) => this.font = font;
@@ -29,15 +30,15 @@ internal sealed class HudOverlay
         float s = scale.Scale;
         if (ShowLegend)
         {
-            var rows = InputBindings.Table;
-            float rowHeight = 44 * s, width = 1060 * s;
+            var rows = legend;
+            float rowHeight = 44 * s, width = 1160 * s;
             var panel = new Rectangle(scale.Offset.X + 40 * s, scale.Offset.Y + 40 * s, width, (rows.Length + 1) * rowHeight + 70 * s);
             Raylib.DrawRectangleRounded(panel, 0.05f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));
             font.DrawBlock("Controls", new Rectangle(panel.X + 32 * s, panel.Y + 22 * s, width, rowHeight), 36 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.ButtonFace), false, true);
             for (int i = 0; i < rows.Length; i++)
             {
                 var r = new Rectangle(panel.X + 32 * s, panel.Y + 40 * s + (i + 1) * rowHeight, width - 64 * s, rowHeight);
-                font.DrawBlock(rows[i].Legend, r, 28 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, false);
+                font.DrawBlock(rows[i], r, 28 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, false);
             }
         }
         if (ShowFrameRate)

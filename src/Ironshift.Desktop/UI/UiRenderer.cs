@@ -255,9 +255,9 @@ internal sealed unsafe class UiRenderer
                 DrawSlider(slider, rect, groupAlpha);
                 break;
             case Joystick stick:
-                // A scene may give the stick its own ring (an image on it) and knob (its first child); the window
-                // draws what the scene left out.
-                DrawJoystick(stick, rect, state, groupAlpha, drawBase: stick.GetComponent<EngineImage>() is null, drawKnob: stick.transform.childCount == 0);
+                // A scene may give the stick its own knob (its first child, moved with the stick); without one the
+                // window draws the whole stick over whatever image the scene put under it.
+                if (stick.transform.childCount == 0) DrawJoystick(stick, rect, state, groupAlpha);
                 break;
             case TouchPad:
                 DrawTouchPad(rect, state, groupAlpha);
@@ -307,18 +307,14 @@ internal sealed unsafe class UiRenderer
         Raylib.EndScissorMode();
     }
 
-    private static void DrawJoystick(Joystick stick, Rectangle rect, SelectionState state, float groupAlpha, bool drawBase, bool drawKnob)
+    private static void DrawJoystick(Joystick stick, Rectangle rect, SelectionState state, float groupAlpha)
     {
         var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         float r = MathF.Min(rect.Width, rect.Height) / 2;
         bool active = state == SelectionState.Pressed || stick.Direction != Vector2.Zero;
-        if (drawBase)
-        {
-            Raylib.DrawCircleSector(c, r, 0, 360, 64, WidgetLook.ToRaylib(new EngineColor(0.05f, 0.07f, 0.1f, active ? 0.5f : 0.36f), groupAlpha));
-            Raylib.DrawRing(c, r - MathF.Max(2f, r * 0.05f), r, 0, 360, 64, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, active ? 0.7f : 0.45f), groupAlpha));
-            Raylib.DrawRing(c, r * 0.5f, r * 0.5f + MathF.Max(1f, r * 0.02f), 0, 360, 48, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.18f), groupAlpha));
-        }
-        if (!drawKnob) return;
+        Raylib.DrawCircleSector(c, r, 0, 360, 64, WidgetLook.ToRaylib(new EngineColor(0.05f, 0.07f, 0.1f, active ? 0.5f : 0.36f), groupAlpha));
+        Raylib.DrawRing(c, r - MathF.Max(2f, r * 0.05f), r, 0, 360, 64, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, active ? 0.7f : 0.45f), groupAlpha));
+        Raylib.DrawRing(c, r * 0.5f, r * 0.5f + MathF.Max(1f, r * 0.02f), 0, 360, 48, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.18f), groupAlpha));
         float knob = r * 0.42f;
         var d = stick.Direction;
         var at = c + new Vector2(d.X, -d.Y) * (r - knob);
@@ -329,15 +325,15 @@ internal sealed unsafe class UiRenderer
     }
 
     /// <summary>
-    /// A drag area is mostly invisible, as on a phone: a faint pane and rim, and a small four-way mark in its middle;
-    /// held, it brightens.
+    /// A drag area is mostly invisible, as on a phone: a faint rim and a small four-way mark in its middle; held, it
+    /// lights up.
     /// </summary>
     private void DrawTouchPad(Rectangle rect, SelectionState state, float groupAlpha)
     {
         bool pressed = state == SelectionState.Pressed;
         float roundness = Math.Clamp(40f * scale.Scale * 2 / MathF.Max(1, MathF.Min(rect.Width, rect.Height)), 0, 1);
-        Raylib.DrawRectangleRounded(rect, roundness, 10, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, pressed ? 0.08f : 0.035f), groupAlpha));
-        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 10, MathF.Max(1f, 2 * scale.Scale), WidgetLook.ToRaylib(new EngineColor(1, 1, 1, pressed ? 0.3f : 0.12f), groupAlpha));
+        if (pressed) Raylib.DrawRectangleRounded(rect, roundness, 10, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.06f), groupAlpha));
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 10, MathF.Max(1f, 2 * scale.Scale), WidgetLook.ToRaylib(new EngineColor(1, 1, 1, pressed ? 0.25f : 0.06f), groupAlpha));
         float s = MathF.Min(MathF.Min(rect.Width, rect.Height) * 0.16f, 26f * scale.Scale);
         var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         var ink = WidgetLook.ToRaylib(new EngineColor(1, 1, 1, pressed ? 0.45f : 0.22f), groupAlpha);

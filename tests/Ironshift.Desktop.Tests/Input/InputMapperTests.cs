@@ -30,6 +30,10 @@ public sealed class InputMapperTests : IDisposable
             fire.onClick.AddListener(() => events.Add("click"));
             UiFixture.Button(canvas, "Menu", 800, 0, 300, 100, events);
             UiFixture.Node(canvas, "Aim", 1200, 100, 700, 500).AddComponent<TouchPad>();
+            UiFixture.Button(canvas, KitDashboardLayout.AmmoButtonName, 0, 0, 50, 50, events);
+            UiFixture.Button(canvas, InGameButtons.Pause, 60, 0, 50, 50, events);
+            UiFixture.Button(canvas, InGameButtons.Resume, 120, 0, 50, 50, events);
+            UiFixture.Button(canvas, PanelsBuilder.OkName, 180, 0, 50, 50, events);
             return 0;
         });
     }
@@ -126,6 +130,60 @@ public sealed class InputMapperTests : IDisposable
         Assert.Equal(-10 * InputBindings.MouseLookPerPixel, host.Runtime.Input.OnScreen.Get("Vertical"), 4);
         Frame();
         Assert.Equal(0f, host.Runtime.Input.OnScreen.Get("Horizontal"));
+    }
+
+    [Fact]
+    public void Looking_turns_both_the_robot_camera_and_the_tank_turret_axes()
+    {
+        devices.Gamepad = true;
+        devices.RightStick = new Vector2(1f, 0f);
+        Frame();
+        var axes = host.Runtime.Input.OnScreen;
+        Assert.Equal(InputBindings.StickLookPerFrame, axes.Get("Horizontal"), 4);
+        Assert.Equal(InputBindings.StickLookPerFrame, axes.Get(TankPlayerInput.AimHorizontalAxis), 4);
+        devices.RightStick = Vector2.Zero;
+        Frame();
+        Assert.Equal(0f, axes.Get(TankPlayerInput.AimHorizontalAxis));
+    }
+
+    [Fact]
+    public void Shortcut_keys_click_their_button_once_per_press()
+    {
+        devices[Key.Q] = true;
+        Frame();
+        Frame();
+        devices[Key.Q] = false;
+        Frame();
+        Assert.Equal([KitDashboardLayout.AmmoButtonName], events);
+    }
+
+    [Fact]
+    public void Escape_resumes_before_it_pauses_and_pauses_when_there_is_nothing_to_resume()
+    {
+        devices[Key.Escape] = true;
+        Frame();
+        devices[Key.Escape] = false;
+        Frame();
+        host.Do(() => { GameObject.Find(InGameButtons.Resume)!.SetActive(false); return 0; });
+        devices[Key.Escape] = true;
+        Frame();
+        Assert.Equal([InGameButtons.Resume, InGameButtons.Pause], events);
+    }
+
+    [Fact]
+    public void Enter_and_the_gamepad_A_button_say_OK_but_Alt_Enter_is_left_to_the_window()
+    {
+        devices[Key.LeftAlt] = true;
+        devices[Key.Enter] = true;
+        Frame();
+        devices[Key.LeftAlt] = false;
+        devices[Key.Enter] = false;
+        Frame();
+        Assert.Empty(events);
+        devices.Gamepad = true;
+        devices.PadButtons[(int)Raylib_cs.GamepadButton.RightFaceDown] = true;
+        Frame();
+        Assert.Equal([PanelsBuilder.OkName], events);
     }
 
     [Fact]

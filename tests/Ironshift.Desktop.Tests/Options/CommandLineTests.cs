@@ -26,10 +26,13 @@ public sealed class CommandLineTests
         Assert.Contains(message, run.Stderr);
     }
 
-    [Fact]
-    public void Without_a_display_the_program_says_so_in_one_line_and_exits_one()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]
+    public void Without_a_display_the_program_says_so_in_one_line_and_exits_one(string? deadDisplay)
     {
-        var run = GameProcess.Run(["--frames", "3"], withoutDisplay: true);
+        // No DISPLAY at all, or one no X server answers: raylib would crash in both cases.
+        var run = GameProcess.Run(["--frames", "3"], withoutDisplay: true, display: deadDisplay);
         Assert.Equal(1, run.ExitCode);
         Assert.Equal("no display: run under a desktop session or xvfb-run", run.Stderr.Trim());
     }

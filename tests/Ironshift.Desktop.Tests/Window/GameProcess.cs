@@ -34,7 +34,7 @@ public static class GameProcess
     }
 
     /// <summary>Runs the game with the arguments (and a script, written to script.txt), logging to log.txt in a new folder.</summary>
-    public static GameRun Run(IEnumerable<string> arguments, string? script = null, bool underXvfb = false, bool withoutDisplay = false, int timeoutSeconds = 180)
+    public static GameRun Run(IEnumerable<string> arguments, string? script = null, bool underXvfb = false, bool withoutDisplay = false, string? display = null, int timeoutSeconds = 180)
     {
         var folder = Directory.CreateTempSubdirectory("ironshift-run-").FullName;
         var args = new List<string>(arguments);
@@ -65,10 +65,11 @@ public static class GameProcess
             start.ArgumentList.Add(Executable);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
-        if (withoutDisplay)
+        if (withoutDisplay || display is not null)
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null) start.Environment["DISPLAY"] = display;
         }
 
         using var process = Process.Start(start)!;

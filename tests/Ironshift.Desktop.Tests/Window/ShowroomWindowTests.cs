@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Ironshift.Desktop.Tests.Window;
 
 /// <summary>The showroom in the real window: pixels of its screenshots where a drawing fault would show.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ShowroomWindowTests(ShowroomRun showroom, ITestOutputHelper output) : IClassFixture<ShowroomRun>
 {
     private bool Skipped()

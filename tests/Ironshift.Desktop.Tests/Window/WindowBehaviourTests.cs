@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Ironshift.Desktop.Tests.Window;
 
 /// <summary>The window's own behaviour: its layout follows its size, and the host's exit dialog ends the program.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowBehaviourTests(ITestOutputHelper output)
 {
     private bool Skipped()
