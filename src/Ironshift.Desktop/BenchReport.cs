@@ -8,9 +8,9 @@ internal static class BenchReport
     /// <summary>Frames run before measuring, so that caches, uploads and the JIT have settled.</summary>
     public const int WarmUpFrames = 300;
 
-    public static string Window(string scene, int width, int height, bool msaa, int frames, double seconds, long drawBytes, long totalBytes, int meshes)
+    public static string Window(string scene, int width, int height, bool msaa, int frames, double seconds, long drawBytes, long totalBytes, int meshes, int uploads)
         => string.Create(CultureInfo.InvariantCulture,
-            $"bench: scene {scene}, {width}x{height}, MSAA {(msaa ? "4x" : "off")}, {frames} frames: {frames / seconds:F1} fps ({seconds * 1000 / frames:F2} ms a frame), {meshes} meshes drawn a frame, {(double)drawBytes / frames:F1} bytes allocated a frame by drawing, {(double)totalBytes / frames:F1} bytes a frame in total");
+            $"bench: scene {scene}, {width}x{height}, MSAA {(msaa ? "4x" : "off")}, {frames} frames: {frames / seconds:F1} fps ({seconds * 1000 / frames:F2} ms a frame), {meshes} meshes drawn a frame, {(double)drawBytes / frames:F1} bytes allocated a frame by drawing, {(double)totalBytes / frames:F1} bytes a frame in total, {uploads} mesh uploads");
 
     public static string Headless(string scene, int frames, double seconds, long totalBytes)
         => string.Create(CultureInfo.InvariantCulture,

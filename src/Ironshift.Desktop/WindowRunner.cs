@@ -71,7 +71,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         var clock = Stopwatch.StartNew();
         var benchClock = new Stopwatch();
         long benchStartBytes = 0, drawBytes = 0;
-        int frames = 0, benchMeshes = 0;
+        int frames = 0, benchMeshes = 0, benchUploads = 0;
         int benchStart = bench ? BenchReport.WarmUpFrames : -1;
         bool wasPaused = false;
         while (!Raylib.WindowShouldClose() && !s.QuitRequested)
@@ -95,6 +95,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             if (frames == benchStart)
             {
                 benchStartBytes = GC.GetAllocatedBytesForCurrentThread();
+                benchUploads = scene.MeshUploads;
                 drawBytes = 0;
                 benchClock.Start();
             }
@@ -148,7 +149,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             {
                 benchClock.Stop();
                 long total = GC.GetAllocatedBytesForCurrentThread() - benchStartBytes - shotBytes;
-                Console.WriteLine(BenchReport.Window(options.Scene, width, height, true, options.BenchFrames, benchClock.Elapsed.TotalSeconds, drawBytes, total, benchMeshes));
+                Console.WriteLine(BenchReport.Window(options.Scene, width, height, true, options.BenchFrames, benchClock.Elapsed.TotalSeconds, drawBytes, total, benchMeshes, scene.MeshUploads - benchUploads));
                 break;
             }
             if (last) break;

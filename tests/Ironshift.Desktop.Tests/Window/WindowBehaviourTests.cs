@@ -60,4 +60,18 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
         Assert.Contains("host: exit confirmed", left.Log);
         Assert.DoesNotContain("still running", left.Log);
     }
+
+    [Fact]
+    public void Once_warmed_up_drawing_the_showroom_allocates_nothing_and_uploads_no_mesh_again()
+    {
+        if (Skipped()) return;
+        var run = GameProcess.Run(["--scene", Showroom.SceneName, "--bench-frames", "60"], underXvfb: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var line = run.Stdout.Split('\n').Single(l => l.StartsWith("bench:", StringComparison.Ordinal));
+        output.WriteLine(line);
+        // Any object made every frame is 24 bytes or more; less on average is a one-off of the runtime (a late JIT tier).
+        var bytes = double.Parse(System.Text.RegularExpressions.Regex.Match(line, @"([0-9.]+) bytes allocated a frame by drawing").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(bytes < 16, line);
+        Assert.EndsWith(", 0 mesh uploads", line.TrimEnd());
+    }
 }
