@@ -67,7 +67,6 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         var input = new InputMapper();
         runtime.LoadScene(options.Scene);
 
-        bool scripted = script is not null || bench || options.Frames > 0;
         var clock = Stopwatch.StartNew();
         var benchClock = new Stopwatch();
         long benchStartBytes = 0, drawBytes = 0;
@@ -80,6 +79,9 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             var scale = UiScale.For(width, height);
             HandleWindowKeys();
 
+            // A script owns the input until its last line; then the player has the game.
+            bool scripting = script is { Finished: false };
+            bool scripted = scripting || bench || options.Frames > 0;
             // Played by hand, the game stands still while the player is elsewhere and resumes where it stood.
             bool paused = !scripted && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
             if (paused != wasPaused)
@@ -104,7 +106,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             var pointer = scale.ToReference(Raylib.GetMousePosition());
             if (!paused)
             {
-                if (script is not null) script.BeforeFrame(runtime, this);
+                if (scripting) script!.BeforeFrame(runtime, this);
                 else
                 {
                     if (overlay is not null && Raylib.IsMouseButtonPressed(MouseButton.Left) && overlay.ButtonAt(pointer) is { } pressed) s.Host.Press(pressed);

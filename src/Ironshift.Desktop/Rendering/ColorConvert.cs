@@ -9,8 +9,6 @@ internal static class ColorConvert
 
     public static Raylib_cs.Color ToRaylib(Vector3 c, float alpha = 1f) => new(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(alpha));
 
-    public static Raylib_cs.Color WithAlpha(Raylib_cs.Color c, float alphaScale) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alphaScale + 0.5f, 0f, 255f));
-
     public static byte Byte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 
     public static Vector3 Rgb(Ironshift.Engine.Color c) => new(c.r, c.g, c.b);

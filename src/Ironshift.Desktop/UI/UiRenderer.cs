@@ -17,7 +17,6 @@ internal sealed unsafe class UiRenderer
 {
     private readonly UiFont font;
     private readonly List<Canvas> canvases = new(8);
-    private readonly Vector2[] fan = new Vector2[64];
     private UiScale scale;
 
     public UiRenderer(UiFont font) => this.font = font;
@@ -117,7 +116,7 @@ internal sealed unsafe class UiRenderer
         var color = Tint(image.color, state, groupAlpha);
         float fill = Math.Clamp(image.fillAmount, 0f, 1f);
         var rl = WidgetLook.ToRaylib(color);
-        if (fill <= 0f) { DrawIcon(image, rect, color, groupAlpha, rotation); return; }
+        if (fill <= 0f) { DrawIcon(image, rect, color, groupAlpha); return; }
         var shapeRect = rect;
         bool radial = image.fillMethod == FillMethod.Radial360 && fill < 1f;
         if (!radial && fill < 1f)
@@ -170,12 +169,12 @@ internal sealed unsafe class UiRenderer
                     break;
             }
         }
-        DrawIcon(image, rect, color, groupAlpha, rotation);
+        DrawIcon(image, rect, color, groupAlpha);
     }
 
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.8f), 16, 72);
 
-    private void DrawIcon(EngineImage image, Rectangle rect, EngineColor shapeColor, float groupAlpha, float rotation)
+    private static void DrawIcon(EngineImage image, Rectangle rect, EngineColor shapeColor, float groupAlpha)
     {
         if (string.IsNullOrEmpty(image.icon)) return;
         // On a filled shape the icon takes the contrasting ink; on an outline or nothing it takes the image's own colour.
@@ -185,7 +184,6 @@ internal sealed unsafe class UiRenderer
         float inset = filled ? 0.22f : 0.08f;
         var iconRect = new Rectangle(rect.X + rect.Width * inset, rect.Y + rect.Height * inset, rect.Width * (1 - 2 * inset), rect.Height * (1 - 2 * inset));
         IconSet.Draw(image.icon, iconRect, WidgetLook.ToRaylib(ink), WidgetLook.ToRaylib(filled ? shapeColor : EngineColor.clear));
-        _ = rotation;
     }
 
     private void Crosshair(Vector2 c, float r, RlColor color)
