@@ -27,10 +27,10 @@ public static class ControlsBuilder
         ui.Dashboard = d;
         ui.TankFire = d.fireButton!;
         Caption(d.fireButton, "FIRE", 64);
-        Caption(d.ammoButton, "AMMO", 40);
-        Caption(d.viewButton, "VIEW", 40);
-        Caption(d.engineButton, "ENGINE", 40);
-        Caption(d.headlightsButton, "LIGHTS", 34);
+        Caption(d.ammoButton, "AMMO", 32);
+        Caption(d.viewButton, "VIEW", 32);
+        Caption(d.engineButton, "ENGINE", 26);
+        Caption(d.headlightsButton, "LIGHTS", 26);
         foreach (var text in new Graphic?[] { d.ammoKindText, d.ammoCountText, d.reloadText })
             if (text is not null) Drop(text.rectTransform);
         if (d.reloadSlider is { } slider) Drop(slider.rectTransform);

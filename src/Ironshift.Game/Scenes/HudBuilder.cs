@@ -27,8 +27,8 @@ public static class HudBuilder
         ui.TargetsRemaining = UiKit.Label(kills.transform, "TargetsRemaining", "0 / 0", 56, UiKit.Right, new(-24, 0), new(210, 90), alignment: TextAnchor.MiddleRight, bold: true);
 
         var health = UiKit.Panel(hud, "HealthPanel", UiKit.TopLeft, new(32, -140), new(560, 72), Palette.UiPanel);
-        UiKit.Label(health.transform, "HealthLabel", "ARMOR", 36, UiKit.Left, new(20, 0), new(90, 60), Palette.UiAccent, TextAnchor.MiddleLeft);
-        ui.HealthBar = UiKit.Bar(health.transform, "HealthBar", UiKit.Left, new(120, 0), new(416, 34), playerHealth, Palette.UiGood);
+        UiKit.Label(health.transform, "HealthLabel", "ARMOR", 32, UiKit.Left, new(20, 0), new(130, 60), Palette.UiAccent, TextAnchor.MiddleLeft);
+        ui.HealthBar = UiKit.Bar(health.transform, "HealthBar", UiKit.Left, new(160, 0), new(376, 34), playerHealth, Palette.UiGood);
 
         var target = UiKit.Rect(hud, "TargetReadout", UiKit.Top, new(0, -140), new(560, 86)).transform;
         ui.EnemyNameText = UiKit.Label(target, "EnemyNameText", "", 36, UiKit.Top, Vector2.Zero, new(560, 44), Palette.UiBad);
