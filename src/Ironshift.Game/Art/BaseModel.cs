@@ -3,20 +3,23 @@ namespace Ironshift.Game;
 /// <summary>
 /// A base beside a transport point: the command bunker facing the pad, two watchtowers, fuel tanks, a radar and a ring
 /// of walls open toward the pad, with the pad itself; and, hidden under it, "BaseExplosionEffect", the fireballs and
-/// smoke of the closing scene. Static colliders on the buildings. Main thread.
+/// smoke of the closing scene. Static colliders on the buildings. Build on the main thread.
 /// </summary>
 public static class BaseModel
 {
     public const string ExplosionName = "BaseExplosionEffect";
+    public const string PadName = "TransportPad";
 
     public sealed record Built(GameObject Root, GameObject Explosion);
 
-    public static Built Build(string name, Vector2 site, Vector2 pad, ArtMaterials materials)
+    /// <summary>A building of a base or its pad, as it stands; the buildings carry a box collider of this size, the pad none.</summary>
+    public readonly record struct Structure(StaticPiece Piece, Vector3? ColliderSize);
+
+    /// <summary>The buildings of the base at <paramref name="site"/>, facing its pad, and the pad; any thread.</summary>
+    public static IReadOnlyList<Structure> Structures(Vector2 site, Vector2 pad)
     {
-        var toPad = Vector2.Normalize(pad - site);
-        float yaw = MathF.Atan2(toPad.X, toPad.Y) * Mathf.Rad2Deg;
-        var root = ModelNode.Root(name, TerrainShape.Ground(site), Rotation.Euler(0, yaw, 0));
-        var t = root.transform;
+        float yaw = Heading(site, pad);
+        var list = new List<Structure>();
         Building("Bunker", PropMeshes.Bunker, new(0, 0), 0, new(12, 4.5f, 8));
         Building("WatchtowerLeft", PropMeshes.Watchtower, new(-15, -8), 0, new(3.6f, 9f, 3.6f));
         Building("WatchtowerRight", PropMeshes.Watchtower, new(15, -8), 0, new(3.6f, 9f, 3.6f));
@@ -31,11 +34,33 @@ public static class BaseModel
             var at = new Vector2(MathF.Sin(a), MathF.Cos(a)) * (MapLayout.BaseRadius - 8f);
             Building($"Wall{i}", PropMeshes.Wall, at, a * Mathf.Rad2Deg + 90, new(6f, 2.8f, 0.6f));
         }
+        list.Add(new(new StaticPiece(PadName, PropMeshes.Pad, TerrainShape.Ground(pad), 0f), null));
+        return list;
 
-        var padWorld = TerrainShape.Ground(pad);
-        var padObject = ModelNode.Mesh(null, "TransportPad", PropMeshes.Pad, materials.Painted, padWorld);
-        padObject.transform.SetParent(t, true);
-        ModelNode.Mesh(padObject.transform, "PadRing", PropMeshes.PadRing, materials.Glow(Palette.PadGlow), Vector3.Zero);
+        void Building(string partName, Mesh mesh, Vector2 local, float partYaw, Vector3 size)
+            => list.Add(new(new StaticPiece(partName, mesh, TerrainShape.Ground(site + Rotate(local, yaw)), yaw + partYaw), size));
+    }
+
+    /// <summary>
+    /// Builds the base's objects: its buildings and pad are drawn by the scenery batches, so here they are only their
+    /// colliders, with the glowing ring of the pad and the hidden explosion.
+    /// </summary>
+    public static Built Build(string name, Vector2 site, Vector2 pad, ArtMaterials materials)
+    {
+        var root = ModelNode.Root(name, TerrainShape.Ground(site), Rotation.Euler(0, Heading(site, pad), 0));
+        var t = root.transform;
+        foreach (var (piece, size) in Structures(site, pad))
+        {
+            var go = ModelNode.Empty(null, piece.Name, piece.Position, piece.Euler);
+            go.transform.SetParent(t, true);
+            if (size is { } s)
+            {
+                var box = go.AddComponent<BoxCollider>();
+                box.size = s;
+                box.center = new Vector3(0, s.Y / 2, 0);
+            }
+            else ModelNode.Mesh(go.transform, "PadRing", PropMeshes.PadRing, materials.Glow(Palette.PadGlow), Vector3.Zero);
+        }
 
         var explosion = ModelNode.Empty(t, ExplosionName, Vector3.Zero);
         foreach (var (x, z, delay) in new[] { (0f, 0f, 0f), (-11f, -16f, 0.3f), (15f, -8f, 0.6f), (4f, 3f, 0.9f), (-15f, -8f, 1.2f) })
@@ -55,16 +80,12 @@ public static class BaseModel
         fade.FadeSeconds = 2f;
         explosion.SetActive(false);
         return new Built(root, explosion);
+    }
 
-        void Building(string partName, Mesh mesh, Vector2 local, float partYaw, Vector3 size)
-        {
-            var world = site + Rotate(local, yaw);
-            var go = ModelNode.Mesh(null, partName, mesh, materials.Painted, TerrainShape.Ground(world), new(0, yaw + partYaw, 0));
-            go.transform.SetParent(t, true);
-            var box = go.AddComponent<BoxCollider>();
-            box.size = size;
-            box.center = new Vector3(0, size.Y / 2, 0);
-        }
+    private static float Heading(Vector2 site, Vector2 pad)
+    {
+        var toPad = Vector2.Normalize(pad - site);
+        return MathF.Atan2(toPad.X, toPad.Y) * Mathf.Rad2Deg;
     }
 
     public static Vector2 Rotate(Vector2 v, float degrees)

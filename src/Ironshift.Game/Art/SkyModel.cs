@@ -1,12 +1,19 @@
 namespace Ironshift.Game;
 
 /// <summary>
-/// The sky: a dome seen from inside, pale at the horizon and deep blue overhead, small enough to stay inside the
-/// camera's far plane from anywhere on the map, and a few flat clouds. Meshes cached; any thread.
+/// The sky: a dome seen from inside, pale at the horizon and deep blue overhead, that goes with the camera, and a few
+/// flat clouds over the map. Meshes and layout cached; any thread.
 /// </summary>
 public static class SkyModel
 {
-    public const float DomeRadius = 700f;
+    /// <summary>
+    /// The dome stands just past where the haze has swallowed everything (260 m), so it shows as the haze itself, and
+    /// inside the view distance, so that it is drawn and the far scenery behind it is not.
+    /// </summary>
+    public const float DomeRadius = 265f;
+    public const int CloudCount = 14;
+
+    private static readonly Lazy<StaticPiece[]> clouds = new(BuildClouds, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static Mesh Dome => MeshCache.Get("Sky/Dome", BuildDome);
 
@@ -15,6 +22,22 @@ public static class SkyModel
         .Add(MeshFactory.Icosphere(10f, 1), new Color(0.96f, 0.97f, 1f), new(12f + kind * 3, 2f, 4f), null, new(1.4f, 0.4f, 1f))
         .Add(MeshFactory.Icosphere(9f, 1), new Color(0.93f, 0.95f, 0.98f), new(-14f, 1f, -3f - kind * 2), null, new(1.5f, 0.35f, 1f))
         .Build($"Cloud{kind}"));
+
+    /// <summary>Where the clouds float, high over the map.</summary>
+    public static IReadOnlyList<StaticPiece> Clouds => clouds.Value;
+
+    private static StaticPiece[] BuildClouds()
+    {
+        var rng = new SeededRandom(77);
+        var list = new StaticPiece[CloudCount];
+        for (int i = 0; i < list.Length; i++)
+        {
+            float angle = rng.NextFloat() * MathF.Tau, radius = 80f + rng.NextFloat() * 320f;
+            var at = new Vector3(MathF.Cos(angle) * radius, 130f + rng.NextFloat() * 60f, MathF.Sin(angle) * radius);
+            list[i] = new StaticPiece($"Cloud{i}", Cloud(i % 3), at, rng.NextFloat() * 360f);
+        }
+        return list;
+    }
 
     private static Mesh BuildDome()
     {

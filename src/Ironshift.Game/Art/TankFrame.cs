@@ -10,6 +10,8 @@ public readonly record struct TankFrame(float Width, float Height, float Length,
             (look.Turret == TankDefinition.TurretStyle.Heavy ? 1.0f : 0.7f) * look.TurretScale);
     }
 
+    /// <summary>Where each track runs beside the hull's centre line.</summary>
+    public float TrackX => Width / 2 - TrackWidth / 2;
     /// <summary>Top of the tracks, where the fenders sit.</summary>
     public float DeckY => TrackHeight;
     public float FenderTop => DeckY + Height * 0.16f;

@@ -1,18 +1,26 @@
 namespace Ironshift.Game;
 
 /// <summary>
-/// The meshes of one tank look: hull, one track (drawn on both sides), turret, barrel with its mantlet, and the glowing
-/// lamps of hull and turret. Built once per look and cached. Local frames: +Z forward, the hull's origin on the ground
-/// at its centre, the turret's at its ring, the barrel's at its trunnion.
+/// The meshes of one tank look: hull, one track (drawn on both sides), the body (hull and both tracks in one, as a
+/// driving tank draws them), turret, barrel with its mantlet, and the glowing lamps of hull and turret. Built once per
+/// look and cached. Local frames: +Z forward, the hull's origin on the ground at its centre, the turret's at its ring,
+/// the barrel's at its trunnion.
 /// </summary>
-public sealed record TankMeshes(Mesh Hull, Mesh Track, Mesh Turret, Mesh Barrel, Mesh HullLamps, Mesh TurretLamps, TankFrame Frame)
+public sealed record TankMeshes(Mesh Hull, Mesh Track, Mesh Body, Mesh Turret, Mesh Barrel, Mesh HullLamps, Mesh TurretLamps, TankFrame Frame)
 {
+
     public static TankMeshes For(string key, TankDefinition.Appearance look)
     {
         var f = TankFrame.Of(look);
+        var hull = MeshCache.Get($"{key}/Hull", () => BuildHull(f, look));
+        var track = MeshCache.Get($"{key}/Track", () => BuildTrack(f, look));
         return new TankMeshes(
-            MeshCache.Get($"{key}/Hull", () => BuildHull(f, look)),
-            MeshCache.Get($"{key}/Track", () => BuildTrack(f, look)),
+            hull,
+            track,
+            MeshCache.Get($"{key}/Body", () => MeshFactory.Combine("TankBody",
+                (hull, Matrix4x4.Identity, Color.white),
+                (track, Matrix4x4.CreateTranslation(-f.TrackX, 0, 0), Color.white),
+                (track, Matrix4x4.CreateTranslation(f.TrackX, 0, 0), Color.white))),
             MeshCache.Get($"{key}/Turret", () => BuildTurret(f, look)),
             MeshCache.Get($"{key}/Barrel", () => BuildBarrel(f, look)),
             MeshCache.Get($"{key}/HullLamps", () => BuildHullLamps(f)),

@@ -1,9 +1,10 @@
 namespace Ironshift.Game;
 
 /// <summary>
-/// Builds a tank's object hierarchy from its meshes: "Hull", "TrackLeft", "TrackRight", "HullLamps", and "Turret" (the
-/// turning pivot) holding "TurretShell", "TurretLamps" and "Barrel" (the elevating pivot) with "BarrelMesh" and
-/// "BarrelTip" (the muzzle point, +Z along the bore). Main thread; no behaviour is attached here.
+/// Builds a tank's object hierarchy from its meshes: "Hull" (drawn with both tracks, which never move on their own),
+/// "HullLamps", and "Turret" (the turning pivot) holding "TurretShell", "TurretLamps" and "Barrel" (the elevating pivot)
+/// with "BarrelMesh" and "BarrelTip" (the muzzle point, +Z along the bore): one draw for each part that moves, and one
+/// for each glowing part. Main thread; no behaviour is attached here.
 /// </summary>
 public static class TankModel
 {
@@ -19,12 +20,9 @@ public static class TankModel
     {
         var t = root.transform;
         var f = meshes.Frame;
-        var hull = ModelNode.Mesh(t, "Hull", meshes.Hull, materials.Painted, Vector3.Zero).GetComponent<MeshRenderer>()!;
+        var hull = ModelNode.Mesh(t, "Hull", meshes.Body, materials.Painted, Vector3.Zero).GetComponent<MeshRenderer>()!;
         hull.castBlobShadow = true;
         hull.shadowRadius = f.Length * 0.55f;
-        float trackX = f.Width / 2 - f.TrackWidth / 2;
-        ModelNode.Mesh(t, "TrackLeft", meshes.Track, materials.Painted, new(-trackX, 0, 0));
-        ModelNode.Mesh(t, "TrackRight", meshes.Track, materials.Painted, new(trackX, 0, 0));
         var lamps = ModelNode.Mesh(t, "HullLamps", meshes.HullLamps, materials.Glow(HeadlampWhite), Vector3.Zero);
 
         var turret = ModelNode.Empty(t, TurretName, f.TurretPivot);

@@ -25,7 +25,7 @@ public static class TransformationModel
         const float H = PartTrack.Hidden;
 
         // Tank parts: each moves toward the robot part it becomes, then hands over.
-        float trackX = f.Width / 2 - f.TrackWidth / 2;
+        float trackX = f.TrackX;
         var hull = Part("Hull", tank.Hull, materials.Painted);
         tracks.Add(new(hull, K(0f, Vector3.Zero, Vector3.Zero, 1), K(0.4f, new(0, 0.5f, 0), Vector3.Zero, 1),
             K(1.5f, RobotLayout.TorsoInRoot(u) + new Vector3(0, 0.2f * u, -0.6f * u), new(-90, 0, 0), 0.42f), K(1.9f, RobotLayout.TorsoInRoot(u) + new Vector3(0, 0.6f * u, 0), new(-90, 0, 0), H)));

@@ -20,6 +20,7 @@ public static class GamePlayArt
         for (int i = 0; i < 3; i++) _ = PropMeshes.House(i);
         _ = (PropMeshes.Pine, PropMeshes.BroadLeaf(false), PropMeshes.BroadLeaf(true), PropMeshes.Bush, PropMeshes.Ruin, PropMeshes.Sandbags, PropMeshes.Wall);
         _ = (PropMeshes.Bunker, PropMeshes.Watchtower, PropMeshes.FuelTank, PropMeshes.Radar, PropMeshes.Pad, PropMeshes.PadRing, PropMeshes.BeaconColumn);
+        _ = (SceneryBatches.Ground, SceneryBatches.Clouds);
         for (int i = 0; i < TankDefinitions.Count; i++)
         {
             var look = TankDefinitions.All[i].Look;

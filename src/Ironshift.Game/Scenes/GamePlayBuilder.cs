@@ -11,6 +11,12 @@ public static class GamePlayBuilder
     public const string MainCameraName = "Main Camera";
     public const string RobotCameraName = "RobotCamera";
 
+    /// <summary>
+    /// How far the cameras draw. The haze is complete at 260 m, so nothing past this shows, and the map is twice as wide:
+    /// a farther plane would only make the window draw scenery that ends up the colour of the haze.
+    /// </summary>
+    public const float ViewDistance = 300f;
+
     public static void Build()
     {
         var materials = new ArtMaterials();
@@ -40,6 +46,7 @@ public static class GamePlayBuilder
         robotCamera.SetActive(false);
 
         ManagersBuilder.Build(ui, forms, levels, equipped, robotCamera);
+        WorldBuilder.BuildSky(materials);
     }
 
     private static GameObject CameraObject(string name, int depth)
@@ -48,7 +55,7 @@ public static class GamePlayBuilder
         var camera = go.AddComponent<Camera>();
         camera.depth = depth;
         camera.fieldOfView = 60f;
-        camera.farClipPlane = 1000f;
+        camera.farClipPlane = ViewDistance;
         return go;
     }
 }

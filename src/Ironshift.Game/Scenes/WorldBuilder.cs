@@ -1,12 +1,18 @@
 namespace Ironshift.Game;
 
 /// <summary>
-/// Builds the land of the level scene: the terrain named "Terrain" with its ground collider, the sky dome and clouds,
-/// the sun, the scenery with its colliders, and one base beside each level's transport point. Main thread, in Build.
+/// Builds the land of the level scene: the terrain named "Terrain" with its ground collider, the clouds, the sun, the
+/// scenery with its colliders, and one base beside each level's transport point; the sky dome comes last, after the
+/// cameras. Everything that never moves is drawn by a few merged meshes ("Scenery/Batch0"...) over objects that keep
+/// only their names and colliders. Main thread, in Build.
 /// </summary>
 public static class WorldBuilder
 {
     public static readonly Vector3 SunEuler = new(48f, -35f, 0f);
+    public const string SceneryName = "Scenery";
+    public const string CloudsName = "Clouds";
+    public const string SkyName = "Sky";
+    public const string BatchName = "Batch";
 
     /// <summary>Builds the world; returns the hidden base explosion of each level, in level order.</summary>
     public static GameObject[] Build(ArtMaterials materials)
@@ -17,15 +23,7 @@ public static class WorldBuilder
         // Friction combines by the larger of two bodies: the ground gives none and each vehicle sets its own grip.
         ground.friction = 0f;
 
-        var sky = ModelNode.Mesh(null, "Sky", SkyModel.Dome, materials.Sky, Vector3.Zero);
-        var clouds = ModelNode.Empty(sky.transform, "Clouds", Vector3.Zero).transform;
-        var rng = new SeededRandom(77);
-        for (int i = 0; i < 14; i++)
-        {
-            float angle = rng.NextFloat() * MathF.Tau, radius = 80f + rng.NextFloat() * 320f;
-            ModelNode.Mesh(clouds, $"Cloud{i}", SkyModel.Cloud(i % 3), materials.Cloud,
-                new(MathF.Cos(angle) * radius, 130f + rng.NextFloat() * 60f, MathF.Sin(angle) * radius), new(0, rng.NextFloat() * 360f, 0));
-        }
+        Batches(new GameObject(CloudsName).transform, SceneryBatches.Clouds, materials.Cloud);
 
         var sun = ModelNode.Root("Sun", new Vector3(0, 200, 0), Rotation.Euler(SunEuler)).AddComponent<Light>();
         sun.type = LightType.Directional;
@@ -38,30 +36,32 @@ public static class WorldBuilder
             .ToArray();
     }
 
+    /// <summary>
+    /// The dome round the view. Built after the cameras and their controllers, so that in each frame it moves after
+    /// they have: a dome a frame behind a camera cut would leave the far side of the view open.
+    /// </summary>
+    public static GameObject BuildSky(ArtMaterials materials)
+    {
+        var sky = ModelNode.Mesh(null, SkyName, SkyModel.Dome, materials.Sky, Camera.main?.transform.position ?? Vector3.Zero);
+        sky.AddComponent<FollowMainCamera>();
+        return sky;
+    }
+
     private static void BuildScenery(ArtMaterials materials)
     {
-        var parent = new GameObject("Scenery").transform;
-        int n = 0;
-        foreach (var p in PropPlacement.All)
+        var parent = new GameObject(SceneryName).transform;
+        foreach (var (piece, kind) in SceneryLayout.Props)
         {
-            var (mesh, name) = p.Kind switch
-            {
-                PropKind.Rock => (PropMeshes.Rock(p.Variant), "Rock"),
-                PropKind.Pine => (PropMeshes.Pine, "Pine"),
-                PropKind.Tree => (PropMeshes.BroadLeaf(false), "Tree"),
-                PropKind.TreeAutumn => (PropMeshes.BroadLeaf(true), "Tree"),
-                PropKind.Bush => (PropMeshes.Bush, "Bush"),
-                PropKind.House => (PropMeshes.House(p.Variant), "House"),
-                PropKind.Ruin => (PropMeshes.Ruin, "Ruin"),
-                PropKind.Sandbags => (PropMeshes.Sandbags, "Sandbags"),
-                _ => (PropMeshes.Wall, "Wall"),
-            };
-            // Rocks sink a little so that none floats on a slope.
-            float sink = p.Kind == PropKind.Rock ? 0.3f * p.Scale : p.Kind is PropKind.House or PropKind.Ruin ? 0.4f : 0f;
-            var go = ModelNode.Mesh(parent, $"{name}{n++}", mesh, materials.Painted, TerrainShape.Ground(p.Position, -sink), new(0, p.Yaw, 0));
-            go.transform.localScale = new Vector3(p.Scale);
-            AddCollider(go, p.Kind);
+            var go = ModelNode.Empty(parent, piece.Name, piece.Position, piece.Euler);
+            go.transform.localScale = new Vector3(piece.Scale);
+            AddCollider(go, kind);
         }
+        Batches(parent, SceneryBatches.Ground, materials.Painted);
+    }
+
+    private static void Batches(Transform parent, IReadOnlyList<Mesh> meshes, Material material)
+    {
+        for (int i = 0; i < meshes.Count; i++) ModelNode.Mesh(parent, $"{BatchName}{i}", meshes[i], material, Vector3.Zero);
     }
 
     private static void AddCollider(GameObject go, PropKind kind)

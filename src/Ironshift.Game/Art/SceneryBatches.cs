@@ -1,0 +1,16 @@
+namespace Ironshift.Game;
+
+/// <summary>
+/// The merged meshes the level scene draws its static world with: the props and bases (opaque, in the painted
+/// material) and the clouds (in the cloud material). Built once per process, on the loading thread by the scene's
+/// Prepare; read-only after.
+/// </summary>
+public static class SceneryBatches
+{
+    private static readonly Lazy<Mesh[]> ground = new(() => StaticBatch.Build("Scenery", SceneryLayout.Pieces), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh[]> clouds = new(() => StaticBatch.Build("Clouds", SkyModel.Clouds), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static IReadOnlyList<Mesh> Ground => ground.Value;
+
+    public static IReadOnlyList<Mesh> Clouds => clouds.Value;
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Ironshift.Engine;
+
+namespace Ironshift.Game.Tests.Scenes;
+
+/// <summary>
+/// The static world of the level scene is drawn by merged batches: every prop and base building keeps its object and
+/// collider where it stood, and the batches draw exactly those meshes there. The sky goes with whichever camera draws.
+/// </summary>
+public class GamePlayStaticWorldTests
+{
+    [Fact]
+    public void Every_prop_and_base_building_keeps_its_collider_and_a_batch_draws_it_where_it_stands()
+    {
+        using var host = GamePlayHost.Load();
+        host.Frames(2);
+        host.Runtime.Enter();
+        var scenery = host.Get(WorldBuilder.SceneryName).transform;
+        var batches = Children(scenery).Where(IsBatch).Select(t => t.GetComponent<MeshRenderer>()!).ToList();
+        Assert.NotEmpty(batches);
+        Assert.All(batches, b => Assert.Equal(Matrix4x4.Identity, b.transform.localToWorldMatrix));
+        var drawn = batches.SelectMany(b => b.mesh!.vertices).ToLookup(Cell);
+
+        var layout = SceneryLayout.Props.ToDictionary(p => p.Piece.Name);
+        var props = Children(scenery).Where(t => !IsBatch(t)).ToList();
+        Assert.Equal(layout.Count, props.Count);
+        foreach (var prop in props)
+        {
+            Assert.Null(prop.GetComponent<MeshRenderer>());
+            var (piece, kind) = layout[prop.gameObject.name];
+            if (kind != PropKind.Bush) Assert.NotNull(prop.GetComponent<Collider>());
+            AssertDrawn(drawn, piece.Mesh, prop, prop.gameObject.name);
+        }
+        foreach (var level in LevelDefinitions.All)
+            foreach (var (piece, collider) in BaseModel.Structures(level.Base, level.End))
+            {
+                var part = host.Get($"Base{level.Number}/{piece.Name}").transform;
+                Assert.Null(part.GetComponent<MeshRenderer>());
+                if (collider is { } size) Assert.Equal(size, part.GetComponent<BoxCollider>()!.size);
+                AssertDrawn(drawn, piece.Mesh, part, $"Base{level.Number}/{piece.Name}");
+            }
+        // Nothing is drawn twice.
+        Assert.Equal(SceneryLayout.Pieces.Sum(p => p.Mesh.triangleCount), batches.Sum(b => b.mesh!.triangleCount));
+        Assert.NotNull(host.Get("Base1/TransportPad/PadRing").GetComponent<MeshRenderer>());
+
+        var clouds = Children(host.Get(WorldBuilder.CloudsName).transform).Select(t => t.GetComponent<MeshRenderer>()!).ToList();
+        Assert.All(clouds, c => Assert.True(c.material!.transparent));
+        Assert.Equal(SkyModel.Clouds.Sum(c => c.Mesh.triangleCount), clouds.Sum(c => c.mesh!.triangleCount));
+    }
+
+    [Fact]
+    public void The_sky_dome_goes_with_whichever_camera_draws_and_stays_inside_its_far_plane()
+    {
+        using var host = GamePlayHost.Load(levelNo: 1, equiped: 1);
+        host.AcceptObjective();
+        host.Seconds(0.5f);
+        var sky = host.Get(WorldBuilder.SkyName).transform;
+        var tankView = host.Do(() => Camera.main!);
+        Assert.Equal(GamePlayBuilder.MainCameraName, tankView.gameObject.name);
+        Assert.Equal(tankView.transform.position, host.Do(() => sky.position));
+        float reach = SkyModel.Dome.vertices.Max(v => v.Length());
+        Assert.True(reach < tankView.farClipPlane, $"The dome reaches {reach} m, past the far plane at {tankView.farClipPlane} m");
+
+        host.Click("ToRobot");
+        Assert.True(host.Until(() => host.Find(GamePlayBuilder.RobotCameraName) is { } c && c.GetComponent<Camera>() == Camera.main, 6f));
+        host.Seconds(0.5f);
+        var robotView = host.Do(() => Camera.main!);
+        Assert.NotEqual(tankView.transform.position, robotView.transform.position);
+        Assert.Equal(robotView.transform.position, host.Do(() => sky.position));
+        Assert.True(reach < robotView.farClipPlane);
+    }
+
+    private static bool IsBatch(Transform t) => t.gameObject.name.StartsWith(WorldBuilder.BatchName, StringComparison.Ordinal) && t.GetComponent<MeshRenderer>() is not null;
+
+    private static IEnumerable<Transform> Children(Transform t) => Enumerable.Range(0, t.childCount).Select(t.GetChild);
+
+    private static void AssertDrawn(ILookup<(int, int, int), Vector3> drawn, Mesh mesh, Transform at, string name)
+    {
+        var world = at.localToWorldMatrix;
+        foreach (var v in mesh.vertices)
+        {
+            var p = Vector3.Transform(v, world);
+            var (x, y, z) = Cell(p);
+            bool found = false;
+            for (int i = -1; i <= 1 && !found; i++)
+                for (int j = -1; j <= 1 && !found; j++)
+                    for (int k = -1; k <= 1 && !found; k++)
+                        found = drawn[(x + i, y + j, z + k)].Any(d => Vector3.Distance(d, p) < 2e-3f);
+            Assert.True(found, $"No batch draws {name} at {at.position}");
+        }
+    }
+
+    // The batch and the object work the same pose out along different paths: corners agree to a millimetre or so.
+    private static (int, int, int) Cell(Vector3 v) => ((int)MathF.Floor(v.X * 100), (int)MathF.Floor(v.Y * 100), (int)MathF.Floor(v.Z * 100));
+}
