@@ -31,9 +31,10 @@ public static class HudBuilder
         UiKit.Label(health.transform, "HealthLabel", "ARMOR", 34, UiKit.Left, new(22, 0), new(140, 60), Palette.UiAccent, TextAnchor.MiddleLeft);
         ui.HealthBar = UiKit.Bar(health.transform, "HealthBar", UiKit.Left, new(170, 0), new(406, 30), playerHealth, Palette.UiGood);
 
+        // The enemy's label rides on its bar, so that the read-out hides both when the aim leaves the enemy.
         var target = UiKit.Rect(hud, "TargetReadout", UiKit.Top, new(0, -140), new(560, 86)).transform;
-        ui.EnemyNameText = UiKit.Label(target, "EnemyNameText", "", 36, UiKit.Top, Vector2.Zero, new(560, 44), Palette.UiBad);
         ui.PowerSlider = UiKit.Bar(target, "PowerSlider", UiKit.Bottom, Vector2.Zero, new(420, 26), 100f, Palette.UiBad);
+        ui.EnemyNameText = UiKit.Label(ui.PowerSlider.transform, "EnemyNameText", "", 36, UiKit.Top, new(0, 54), new(560, 48), Palette.UiBad);
         ui.PowerSlider.gameObject.SetActive(false);
 
         var pause = UiKit.Button(hud, PauseName, "PAUSE", UiKit.TopRight, new(-32, -24), new(170, 104), Palette.UiPanelLight, 44);
