@@ -23,22 +23,25 @@ public static class HudBuilder
         ui.TimerObject.SetActive(false);
 
         var kills = UiKit.Panel(hud, "KillsPanel", UiKit.TopLeft, new(32, -24), new(360, 104), Palette.UiPanel);
-        UiKit.Label(kills.transform, "KillsLabel", "KILLS", 40, UiKit.Left, new(24, 0), new(110, 80), Palette.UiAccent, TextAnchor.MiddleLeft);
+        UiKit.Label(kills.transform, "KillsLabel", "KILLS", 40, UiKit.Left, new(24, 0), new(140, 80), Palette.UiAccent, TextAnchor.MiddleLeft);
         ui.TargetsRemaining = UiKit.Label(kills.transform, "TargetsRemaining", "0 / 0", 56, UiKit.Right, new(-24, 0), new(210, 90), alignment: TextAnchor.MiddleRight, bold: true);
 
-        var health = UiKit.Panel(hud, "HealthPanel", UiKit.TopLeft, new(32, -140), new(560, 72), Palette.UiPanel);
-        UiKit.Label(health.transform, "HealthLabel", "ARMOR", 32, UiKit.Left, new(20, 0), new(130, 60), Palette.UiAccent, TextAnchor.MiddleLeft);
-        ui.HealthBar = UiKit.Bar(health.transform, "HealthBar", UiKit.Left, new(160, 0), new(376, 34), playerHealth, Palette.UiGood);
+        // The caption has a column of its own: the bar starts where the widest caption of the font size ends.
+        var health = UiKit.Panel(hud, "HealthPanel", UiKit.TopLeft, new(32, -140), new(600, 72), Palette.UiPanel);
+        UiKit.Label(health.transform, "HealthLabel", "ARMOR", 34, UiKit.Left, new(22, 0), new(140, 60), Palette.UiAccent, TextAnchor.MiddleLeft);
+        ui.HealthBar = UiKit.Bar(health.transform, "HealthBar", UiKit.Left, new(170, 0), new(406, 30), playerHealth, Palette.UiGood);
 
+        // The enemy's label rides on its bar, so that the read-out hides both when the aim leaves the enemy.
         var target = UiKit.Rect(hud, "TargetReadout", UiKit.Top, new(0, -140), new(560, 86)).transform;
-        ui.EnemyNameText = UiKit.Label(target, "EnemyNameText", "", 36, UiKit.Top, Vector2.Zero, new(560, 44), Palette.UiBad);
         ui.PowerSlider = UiKit.Bar(target, "PowerSlider", UiKit.Bottom, Vector2.Zero, new(420, 26), 100f, Palette.UiBad);
+        ui.EnemyNameText = UiKit.Label(ui.PowerSlider.transform, "EnemyNameText", "", 36, UiKit.Top, new(0, 54), new(560, 48), Palette.UiBad);
         ui.PowerSlider.gameObject.SetActive(false);
 
         var pause = UiKit.Button(hud, PauseName, "PAUSE", UiKit.TopRight, new(-32, -24), new(170, 104), Palette.UiPanelLight, 44);
         ui.ActionButtons.Add(pause);
 
-        var switches = UiKit.Rect(hud, "TransformationBtns", UiKit.Right, new(-40, 10), new(250, 124)).transform;
+        // Between the ammunition read-outs under the pause button and the arc of tank buttons round the fire button.
+        var switches = UiKit.Rect(hud, "TransformationBtns", UiKit.Right, new(-40, 78), new(250, 124)).transform;
         ui.TransformationBtns = switches.gameObject;
         ui.ToRobot = UiKit.Button(switches, "ToRobot", "ROBOT", UiKit.Center, Vector2.Zero, new(250, 124), Palette.UiButtonAlt, 48);
         ui.ToTank = UiKit.Button(switches, "ToTank", "TANK", UiKit.Center, Vector2.Zero, new(250, 124), Palette.UiButtonAlt, 48);

@@ -69,11 +69,13 @@ internal static class MainMenuSelectionPanels
         button.onClick.AddListener(() => levels.SelectLevel(level));
 
         // The lock lies over the button (it is drawn after it) and keeps it from being pressed while shown.
-        var cover = Box("Lock" + level, slot.transform, Centre, Vector2.Zero, LevelSlot, new Color(0.03f, 0.03f, 0.04f, 0.8f));
+        // Nearly opaque, so that the number below does not show round the padlock; the caption sits under the padlock,
+        // clear of the level's name at the foot of the button.
+        var cover = Box("Lock" + level, slot.transform, Centre, Vector2.Zero, LevelSlot, new Color(0.03f, 0.03f, 0.04f, 0.9f));
         cover.cornerRadius = 30f;
-        Box("Shackle", cover.transform, Centre, new Vector2(0, 70), new Vector2(90, 90), Ink, ImageShape.Ring);
-        Box("Body", cover.transform, Centre, new Vector2(0, 0), new Vector2(140, 110), Ink);
-        Label("Locked", cover.transform, "LOCKED", Bottom, new Vector2(0, 30), new Vector2(LevelSlot.X - 20, 60), 38, Accent, bold: true);
+        Box("Shackle", cover.transform, Centre, new Vector2(0, 80), new Vector2(90, 90), Ink, ImageShape.Ring);
+        Box("Body", cover.transform, Centre, new Vector2(0, 10), new Vector2(140, 110), Ink);
+        Label("Locked", cover.transform, "LOCKED", Centre, new Vector2(0, -85), new Vector2(LevelSlot.X - 20, 56), 38, Accent, bold: true);
         cover.gameObject.AddComponent<LockCover>().Covered = button;
         // As a fresh player sees it; every showing of the panel sets the locks from the saved progress.
         cover.gameObject.SetActive(level > 1);

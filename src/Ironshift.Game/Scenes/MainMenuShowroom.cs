@@ -1,8 +1,9 @@
 namespace Ironshift.Game;
 
 /// <summary>
-/// The menu's 3D backdrop: a dark showroom with a lit plinth whose top turns slowly with the tank on show, a back wall
-/// with light strips, the sun and a few coloured lamps, and the main camera framing the tank right of the buttons.
+/// The menu's 3D backdrop: a dark showroom with a lit plinth whose top turns slowly with the tank on show, a plain back
+/// wall, the sun and a few coloured lamps, and the main camera framing the tank right of the buttons. The wall carries no
+/// light strips: seen against a wall of nearly the background's colour they read as stray lines through the menu.
 /// </summary>
 internal static class MainMenuShowroom
 {
@@ -13,7 +14,7 @@ internal static class MainMenuShowroom
     private static readonly Color Plinth = new(0.2f, 0.22f, 0.25f);
     private static readonly Color Disc = new(0.3f, 0.32f, 0.35f);
     private static readonly Color Wall = new(0.13f, 0.15f, 0.19f);
-    private static readonly Color StripLight = new(0.95f, 0.62f, 0.16f);
+    private static readonly Color LampLight = new(0.95f, 0.62f, 0.16f);
     private static readonly Color RingLight = new(0.35f, 0.75f, 1f);
 
     private static readonly Lazy<Meshes> meshes = new(() => new Meshes(), LazyThreadSafetyMode.ExecutionAndPublication);
@@ -38,11 +39,9 @@ internal static class MainMenuShowroom
         Solid("Plinth", m.Plinth, new Vector3(0f, PlinthHeight / 2f, 0f), new Material("plinth", Plinth));
         Solid("PlinthRing", m.Ring, new Vector3(0f, PlinthHeight, 0f), new Material("plinth ring", RingLight, RingLight) { unlit = true });
         Solid("BackWall", m.Wall, new Vector3(0f, 7f, 16f), new Material("back wall", Wall));
-        for (int i = 0; i < 3; i++)
-            Solid("WallStrip" + i, m.Strip, new Vector3(0f, 3f + i * 3.2f, 15.4f), new Material("wall strip", StripLight, StripLight) { unlit = true });
 
         Lamp("LampLeft", new Vector3(-7f, 5f, -3f), RingLight, 1.2f, 16f);
-        Lamp("LampRight", new Vector3(7f, 4f, 2f), StripLight, 1f, 14f);
+        Lamp("LampRight", new Vector3(7f, 4f, 2f), LampLight, 1f, 14f);
         Lamp("LampUnder", new Vector3(0f, 1.2f, -5.5f), RingLight, 0.6f, 6f);
 
         var turntable = new GameObject("Turntable");
@@ -118,6 +117,5 @@ internal static class MainMenuShowroom
         public readonly Mesh Ring = MeshFactory.Torus(PlinthRadius, 0.07f, 64, 6);
         public readonly Mesh Disc = MeshFactory.Cylinder(PlinthRadius - 0.35f, 0.12f, 48).ToFlatShaded();
         public readonly Mesh Wall = MeshFactory.Box(new Vector3(60f, 14f, 1f));
-        public readonly Mesh Strip = MeshFactory.Box(new Vector3(40f, 0.12f, 0.1f));
     }
 }

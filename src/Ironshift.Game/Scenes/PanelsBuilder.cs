@@ -8,8 +8,12 @@ namespace Ironshift.Game;
 public static class PanelsBuilder
 {
     public const string OkName = "OK";
-    private static readonly Vector2 CardSize = new(1040, 700);
-    private static readonly Vector2 ButtonSize = new(290, 130);
+    /// <summary>Narrow enough to keep clear of the tank's buttons round the fire button, dimmed behind the card.</summary>
+    private static readonly Vector2 CardSize = new(960, 640);
+    /// <summary>The pause card holds no rewards: only its title over its buttons.</summary>
+    private static readonly Vector2 PauseCardSize = new(960, 420);
+    private static readonly Vector2 ButtonSize = new(270, 120);
+    private const float ButtonGap = 36f;
 
     public static void Build(GamePlayUi ui)
     {
@@ -18,6 +22,7 @@ public static class PanelsBuilder
         ui.GameOverPanel = Result(ui, t, "GameOverPanel", "TANK DESTROYED", Palette.UiBad, ("home", "MENU"), ("restart", "RESTART"));
         ui.TimeUpPanel = Result(ui, t, "TimeUpPanel", "TIME UP", Palette.UiBad, ("home", "MENU"), ("restart", "RESTART"), ("next", "NEXT"));
         ui.GamePausePanel = Result(ui, t, "GamePausePanel", "PAUSED", Palette.UiAccent, ("home", "MENU"), ("restart", "RESTART"), ("resume", "RESUME"));
+        ui.GamePausePanel.transform.Find("Card")!.GetComponent<RectTransform>()!.sizeDelta = PauseCardSize;
         BuildRewards(ui, t);
         BuildRating(ui, t);
         BuildObjective(ui, t);
@@ -28,7 +33,7 @@ public static class PanelsBuilder
         var dim = UiKit.Screen(parent, name, new Color(0, 0, 0, 0.55f));
         var card = UiKit.Panel(dim.transform, "Card", UiKit.Center, Vector2.Zero, CardSize, Palette.UiPanel);
         UiKit.Label(card.transform, "Title", title, 84, UiKit.Top, new(0, -40), new(900, 120), titleColor, bold: true);
-        float spacing = ButtonSize.X + 40;
+        float spacing = ButtonSize.X + ButtonGap;
         float first = -(buttons.Length - 1) * spacing / 2;
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -42,7 +47,7 @@ public static class PanelsBuilder
     /// <summary>One set of reward read-outs for every outcome, over the middle of whichever result card is shown.</summary>
     private static void BuildRewards(GamePlayUi ui, Transform parent)
     {
-        var panel = UiKit.Rect(parent, "RewardPanel", UiKit.Center, new(0, 30), new(700, 300)).transform;
+        var panel = UiKit.Rect(parent, "RewardPanel", UiKit.Center, new(0, 10), new(700, 300)).transform;
         ui.TimeRewardText = Row(panel, 0, "Time", Palette.UiText, "TimeRewardText");
         ui.CashRewardText = Row(panel, 1, "Cash", Palette.UiGood, "CashRewardText");
         ui.CoinsRewardText = Row(panel, 2, "Coins", Palette.UiAccent, "CoinsRewardText");
@@ -70,9 +75,10 @@ public static class PanelsBuilder
 
     private static void BuildObjective(GamePlayUi ui, Transform parent)
     {
-        var panel = UiKit.Panel(parent, "ObjPanel", UiKit.Center, new(0, 160), new(1320, 330), Palette.UiPanel);
+        // Wide enough for the longest message on one line, and clear of the ammunition read-outs at the right edge.
+        var panel = UiKit.Panel(parent, "ObjPanel", UiKit.Center, new(0, 160), new(1200, 330), Palette.UiPanel);
         UiKit.Label(panel.transform, "Header", "MISSION", 44, UiKit.Top, new(0, -20), new(400, 60), Palette.UiAccent, bold: true);
-        ui.ObjText = UiKit.Label(panel.transform, "ObjText", "", 60, UiKit.Center, new(0, 10), new(1240, 120), bold: true);
+        ui.ObjText = UiKit.Label(panel.transform, "ObjText", "", 60, UiKit.Center, new(0, 10), new(1140, 120), bold: true);
         var ok = UiKit.Button(panel.transform, OkName, "OK", UiKit.Bottom, new(0, 26), new(300, 110), Palette.UiButton, 48, pivot: new(0.5f, 0));
         ui.OKButton = ok.gameObject;
         ui.ObjPanel = panel.gameObject;
