@@ -35,11 +35,12 @@ public static class PropMeshes
         .Add(MeshFactory.Cone(1.1f, 2.2f, 7), Palette.Shade(Palette.Pine, 1.2f), new(0, 6.4f, 0), new(0, 50, 0))
         .Build("Pine"));
 
+    /// <summary>The same cones without the undersides, which only show from below, and a plainer trunk.</summary>
     public static Mesh PineFar => MeshCache.Get("Prop/PineFar", () => new MeshParts()
         .Add(MeshFactory.Cylinder(0.22f, 2.2f, 4, capped: false), Palette.Bark, new(0, 1.1f, 0))
-        .Add(MeshFactory.Cone(2.2f, 3.2f, 5, capped: false), Palette.Pine, new(0, 3.3f, 0))
-        .Add(MeshFactory.Cone(1.7f, 2.8f, 5, capped: false), Palette.Shade(Palette.Pine, 1.1f), new(0, 4.9f, 0), new(0, 25, 0))
-        .Add(MeshFactory.Cone(1.1f, 2.2f, 5, capped: false), Palette.Shade(Palette.Pine, 1.2f), new(0, 6.4f, 0), new(0, 50, 0))
+        .Add(MeshFactory.Cone(2.2f, 3.2f, 7, capped: false), Palette.Pine, new(0, 3.3f, 0))
+        .Add(MeshFactory.Cone(1.7f, 2.8f, 7, capped: false), Palette.Shade(Palette.Pine, 1.1f), new(0, 4.9f, 0), new(0, 25, 0))
+        .Add(MeshFactory.Cone(1.1f, 2.2f, 7, capped: false), Palette.Shade(Palette.Pine, 1.2f), new(0, 6.4f, 0), new(0, 50, 0))
         .Build("PineFar"));
 
     public static Mesh BroadLeaf(bool autumn) => MeshCache.Get(autumn ? "Prop/TreeAutumn" : "Prop/Tree", () => new MeshParts()
@@ -157,6 +158,7 @@ public static class PropMeshes
         var p = new MeshParts();
         foreach (var (x, z) in new[] { (-1.3f, -1.3f), (1.3f, -1.3f), (-1.3f, 1.3f), (1.3f, 1.3f) })
             p.Add(MeshFactory.Cylinder(0.15f, 6f, 4, capped: false), Palette.DarkSteel, new(x, 3f, z));
+        for (int i = 0; i < 3; i++) p.Add(MeshFactory.Cylinder(0.07f, 4f, 4, capped: false), Palette.DarkSteel, new(0, 1.5f + i * 1.5f, 1.3f), new(0, 0, 90));
         return p.Box(new(3.6f, 0.3f, 3.6f), Palette.Steel, new(0, 6f, 0))
             .Box(new(3.6f, 1.1f, 3.6f), Palette.Sandbag, new(0, 6.7f, 0))
             .Wedge(new(4f, 1f, 2f), Palette.RoofGrey, new(0, 8.5f, -1f))
@@ -175,7 +177,10 @@ public static class PropMeshes
         .Build("FuelTank"));
 
     public static Mesh FuelTankFar => MeshCache.Get("Prop/FuelTankFar", () => new MeshParts()
-        .Cylinder(1.5f, 7.2f, Palette.Steel, new(0, 1.9f, 0), 'Z', 8)
+        .Cylinder(1.5f, 6f, Palette.Steel, new(0, 1.9f, 0), 'Z', 8)
+        // Low cones round the ends off as the near tank's domes do.
+        .Add(MeshFactory.Cone(1.5f, 0.6f, 8, capped: false), Palette.Steel, new(0, 1.9f, 3.3f), new(90, 0, 0))
+        .Add(MeshFactory.Cone(1.5f, 0.6f, 8, capped: false), Palette.Steel, new(0, 1.9f, -3.3f), new(-90, 0, 0))
         .Box(new(2.6f, 0.6f, 0.5f), Palette.DarkSteel, new(0, 0.3f, 1.8f))
         .Box(new(2.6f, 0.6f, 0.5f), Palette.DarkSteel, new(0, 0.3f, -1.8f))
         .Box(new(3.06f, 0.3f, 0.6f), Palette.Hazard, new(0, 2.2f, 0))
