@@ -3,7 +3,7 @@ namespace Ironshift.Game;
 /// <summary>
 /// Draws each of its renderers in full near the view and simplified farther off, and not at all past
 /// <see cref="HideDistance"/>, where the haze has swallowed it. Distances run from the main camera to the nearest
-/// point of each renderer's bounding sphere. Checked in LateUpdate, once the cameras have moved.
+/// point of the world-aligned box round each renderer's mesh. Checked in LateUpdate, once the cameras have moved.
 /// </summary>
 public sealed class DetailByDistance : Component
 {
@@ -33,12 +33,22 @@ public sealed class DetailByDistance : Component
         foreach (var (renderer, levels) in entries)
         {
             if (!renderer) continue;
-            var world = renderer.transform.localToWorldMatrix;
-            var b = levels.Near.bounds;
-            float scale = new Vector3(world.M11, world.M12, world.M13).Length();
-            float distance = Vector3.Distance(eye, Vector3.Transform(b.center, world)) - b.extents.Length() * scale;
+            float distance = DistanceToBox(eye, levels.Near.bounds, renderer.transform.localToWorldMatrix);
             renderer.enabled = distance <= HideDistance;
             renderer.mesh = distance <= DetailDistance ? levels.Near : levels.Far;
         }
+    }
+
+    /// <summary>From a point to the nearest point of the world-aligned box round the bounds moved by <paramref name="world"/>; 0 inside.</summary>
+    public static float DistanceToBox(Vector3 point, Bounds bounds, in Matrix4x4 world)
+    {
+        var centre = Vector3.Transform(bounds.center, world);
+        var e = bounds.extents;
+        // Each world axis gathers the extents along it from every turned local axis.
+        var extents = new Vector3(
+            MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
+            MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
+            MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z);
+        return Vector3.Max(Vector3.Abs(point - centre) - extents, Vector3.Zero).Length();
     }
 }

@@ -13,7 +13,7 @@ public class DetailByDistanceTests
 
     [Theory]
     [InlineData(40f, "full")]
-    // The distance runs to the near side of the sphere round the mesh: this one's surface is just inside the detail range.
+    // The distance runs to the near side of the box round the mesh: this one's front is just inside the detail range.
     [InlineData(ViewRanges.Detail + 1.5f, "full")]
     [InlineData(ViewRanges.Detail + 5f, "plain")]
     [InlineData(ViewRanges.Hide - 1f, "plain")]
@@ -38,7 +38,7 @@ public class DetailByDistanceTests
         {
             var c = View(Vector3.Zero);
             var b = Detailed(new Vector3(0, 0, 180f), Full, Plain);
-            // Its centre is 150 m away, but it reaches to within about 65 m of the eye.
+            // Its centre is 150 m away, but its near side is 90 m from the eye.
             var h = Detailed(new Vector3(0, 0, 150f), Hill, Plain);
             return (c, b, h);
         });
@@ -54,6 +54,17 @@ public class DetailByDistanceTests
         host.Frames(1);
         Assert.Equal("hidden", Shown(ball, Full, Plain));
         Assert.Equal("plain", Shown(hill, Hill, Plain));
+    }
+
+    [Fact]
+    public void The_box_of_a_turned_mesh_is_measured_where_it_stands()
+    {
+        var box = MeshFactory.Box(new Vector3(2f, 2f, 40f)).bounds;
+        // Turned a quarter round and moved 100 m east, the 40 m length lies east-west: its near end is 80 m from the origin.
+        var world = Matrix4x4.CreateFromQuaternion(Rotation.Euler(0, 90, 0)) * Matrix4x4.CreateTranslation(100, 0, 0);
+        Assert.Equal(80f, DetailByDistance.DistanceToBox(Vector3.Zero, box, world), 3);
+        Assert.Equal(0f, DetailByDistance.DistanceToBox(new Vector3(115, 0, 0), box, world), 3);
+        Assert.Equal(9f, DetailByDistance.DistanceToBox(new Vector3(100, 0, 10), box, world), 3);
     }
 
     private static Camera View(Vector3 at)
