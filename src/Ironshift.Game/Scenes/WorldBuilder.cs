@@ -5,8 +5,7 @@ namespace Ironshift.Game;
 /// scenery with its colliders, and one base beside each level's transport point; the sky dome comes last, after the
 /// cameras. Everything that never moves is drawn by a few merged meshes ("Scenery/Batch0"..., "Terrain/Chunk0"...) over
 /// objects that keep only their names and colliders; those meshes are simplified beyond <see cref="ViewRanges.Detail"/>
-/// and left out beyond <see cref="ViewRanges.Hide"/>.
-/// Main thread, in Build.
+/// and left out beyond <see cref="ViewRanges.Hide"/>. Main thread, in Build.
 /// </summary>
 public static class WorldBuilder
 {
@@ -27,9 +26,7 @@ public static class WorldBuilder
         ground.friction = 0f;
         Drawn(terrain.transform, ChunkName, TerrainChunks.All, materials.Painted);
 
-        var clouds = new GameObject(CloudsName).transform;
-        for (int i = 0; i < SceneryBatches.Clouds.Count; i++)
-            ModelNode.Mesh(clouds, $"{BatchName}{i}", SceneryBatches.Clouds[i].Near, materials.Cloud, Vector3.Zero);
+        Drawn(new GameObject(CloudsName).transform, BatchName, SceneryBatches.Clouds, materials.Cloud);
 
         var sun = ModelNode.Root("Sun", new Vector3(0, 200, 0), Rotation.Euler(SunEuler)).AddComponent<Light>();
         sun.type = LightType.Directional;
@@ -65,7 +62,7 @@ public static class WorldBuilder
         Drawn(parent, BatchName, SceneryBatches.Ground, materials.Painted);
     }
 
-    /// <summary>One renderer a mesh under <paramref name="parent"/>, at the world's origin, each in full or simplified by its distance.</summary>
+    /// <summary>A renderer for each mesh under <paramref name="parent"/>, at the world's origin, each in full or simplified by its distance.</summary>
     private static void Drawn(Transform parent, string name, IReadOnlyList<MeshLevels> meshes, Material material)
     {
         var detail = parent.gameObject.AddComponent<DetailByDistance>();
