@@ -38,7 +38,7 @@ public static class BaseModel
         return list;
 
         void Building(string partName, Mesh mesh, Vector2 local, float partYaw, Vector3 size)
-            => list.Add(new(new StaticPiece(partName, mesh, TerrainShape.Ground(site + Rotate(local, yaw)), yaw + partYaw), size));
+            => list.Add(new(new StaticPiece(partName, mesh, TerrainShape.Ground(site + Rotate(local, yaw)), yaw + partYaw, 1f, PropMeshes.Far(mesh)), size));
     }
 
     /// <summary>
@@ -59,7 +59,14 @@ public static class BaseModel
                 box.size = s;
                 box.center = new Vector3(0, s.Y / 2, 0);
             }
-            else ModelNode.Mesh(go.transform, "PadRing", PropMeshes.PadRing, materials.Glow(Palette.PadGlow), Vector3.Zero);
+            else
+            {
+                // The ring glows, so it is not in the painted batches; like them it is left out once lost in the haze.
+                var ring = ModelNode.Mesh(go.transform, "PadRing", PropMeshes.PadRing, materials.Glow(Palette.PadGlow), Vector3.Zero);
+                var detail = ring.AddComponent<DetailByDistance>();
+                detail.HideDistance = ViewRanges.Hide;
+                detail.Add(ring.GetComponent<MeshRenderer>()!, new MeshLevels(PropMeshes.PadRing, PropMeshes.PadRing));
+            }
         }
 
         var explosion = ModelNode.Empty(t, ExplosionName, Vector3.Zero);

@@ -1,12 +1,29 @@
 namespace Ironshift.Game;
 
 /// <summary>
-/// The scenery's meshes: rocks, trees, bushes, village houses, walls for cover, and the buildings of the bases. Each
-/// mesh is built once and cached; its origin is on the ground at its foot, +Z its front.
+/// The scenery's meshes: rocks, trees, bushes, village houses, walls for cover, and the buildings of the bases, with a
+/// simpler version (<see cref="Far"/>) of the ones whose curves cost many triangles, for seeing from afar: the same
+/// outline and colours in a fraction of the triangles. Each mesh is built once and cached; its origin is on the ground
+/// at its foot, +Z its front.
 /// </summary>
 public static class PropMeshes
 {
     public const int RockKinds = 4;
+
+    /// <summary>The simpler version of a prop's mesh, or null when it has none (it is cheap already).</summary>
+    public static Mesh? Far(Mesh mesh)
+    {
+        if (mesh == Pine) return PineFar;
+        if (mesh == BroadLeaf(false)) return BroadLeafFar(false);
+        if (mesh == BroadLeaf(true)) return BroadLeafFar(true);
+        if (mesh == Bush) return BushFar;
+        if (mesh == Sandbags) return SandbagsFar;
+        if (mesh == Watchtower) return WatchtowerFar;
+        if (mesh == FuelTank) return FuelTankFar;
+        for (int kind = 0; kind < RockKinds; kind++)
+            if (mesh == Rock(kind)) return RockFar(kind);
+        return null;
+    }
 
     public static Mesh Rock(int kind) => MeshCache.Get($"Prop/Rock{kind}", () =>
         MeshFactory.Combine($"Rock{kind}", (MeshFactory.Rock(100 + kind, 1f, 1), Matrix4x4.CreateTranslation(0, 0.25f, 0), kind % 2 == 0 ? Palette.Rock : Palette.RockDark)));
@@ -18,16 +35,41 @@ public static class PropMeshes
         .Add(MeshFactory.Cone(1.1f, 2.2f, 7), Palette.Shade(Palette.Pine, 1.2f), new(0, 6.4f, 0), new(0, 50, 0))
         .Build("Pine"));
 
+    /// <summary>The same cones without the undersides, which only show from below, and a plainer trunk.</summary>
+    public static Mesh PineFar => MeshCache.Get("Prop/PineFar", () => new MeshParts()
+        .Add(MeshFactory.Cylinder(0.22f, 2.2f, 4, capped: false), Palette.Bark, new(0, 1.1f, 0))
+        .Add(MeshFactory.Cone(2.2f, 3.2f, 7, capped: false), Palette.Pine, new(0, 3.3f, 0))
+        .Add(MeshFactory.Cone(1.7f, 2.8f, 7, capped: false), Palette.Shade(Palette.Pine, 1.1f), new(0, 4.9f, 0), new(0, 25, 0))
+        .Add(MeshFactory.Cone(1.1f, 2.2f, 7, capped: false), Palette.Shade(Palette.Pine, 1.2f), new(0, 6.4f, 0), new(0, 50, 0))
+        .Build("PineFar"));
+
     public static Mesh BroadLeaf(bool autumn) => MeshCache.Get(autumn ? "Prop/TreeAutumn" : "Prop/Tree", () => new MeshParts()
         .Cylinder(0.3f, 2.6f, Palette.Bark, new(0, 1.3f, 0), 'Y', 6)
         .Add(MeshFactory.Icosphere(2.2f, 1), autumn ? Palette.LeafAutumn : Palette.Leaf, new(0, 3.9f, 0), null, new(1f, 0.85f, 1f))
         .Add(MeshFactory.Icosphere(1.4f, 1), Palette.Shade(autumn ? Palette.LeafAutumn : Palette.Leaf, 1.12f), new(0.9f, 4.8f, 0.4f))
         .Build("BroadLeaf"));
 
+    // An icosahedron's faces sit inside the sphere through its corners; this much larger, it covers what the rounder crown did.
+    private const float PlainCrown = 1.12f;
+
+    public static Mesh BroadLeafFar(bool autumn) => MeshCache.Get(autumn ? "Prop/TreeAutumnFar" : "Prop/TreeFar", () => new MeshParts()
+        .Add(MeshFactory.Cylinder(0.3f, 2.6f, 4, capped: false), Palette.Bark, new(0, 1.3f, 0))
+        .Add(MeshFactory.Icosphere(2.2f * PlainCrown, 0), autumn ? Palette.LeafAutumn : Palette.Leaf, new(0, 3.9f, 0), null, new(1f, 0.85f, 1f))
+        .Add(MeshFactory.Icosphere(1.4f * PlainCrown, 0), Palette.Shade(autumn ? Palette.LeafAutumn : Palette.Leaf, 1.12f), new(0.9f, 4.8f, 0.4f))
+        .Build("BroadLeafFar"));
+
     public static Mesh Bush => MeshCache.Get("Prop/Bush", () => new MeshParts()
         .Add(MeshFactory.Icosphere(0.9f, 1), Palette.GrassDark, new(0, 0.5f, 0), null, new(1.3f, 0.7f, 1f))
         .Add(MeshFactory.Icosphere(0.6f, 1), Palette.Leaf, new(0.6f, 0.55f, 0.3f))
         .Build("Bush"));
+
+    public static Mesh BushFar => MeshCache.Get("Prop/BushFar", () => new MeshParts()
+        .Add(MeshFactory.Icosphere(0.9f * PlainCrown, 0), Palette.GrassDark, new(0, 0.5f, 0), null, new(1.3f, 0.7f, 1f))
+        .Add(MeshFactory.Icosphere(0.6f * PlainCrown, 0), Palette.Leaf, new(0.6f, 0.55f, 0.3f))
+        .Build("BushFar"));
+
+    public static Mesh RockFar(int kind) => MeshCache.Get($"Prop/Rock{kind}Far", () =>
+        MeshFactory.Combine($"Rock{kind}Far", (MeshFactory.Rock(100 + kind, PlainCrown, 0), Matrix4x4.CreateTranslation(0, 0.25f, 0), kind % 2 == 0 ? Palette.Rock : Palette.RockDark)));
 
     /// <summary>A village house, 7 × 6 m: plaster walls, windows, a pitched roof.</summary>
     public static Mesh House(int kind) => MeshCache.Get($"Prop/House{kind}", () =>
@@ -66,6 +108,15 @@ public static class PropMeshes
         return p.Build("Sandbags");
     });
 
+    /// <summary>The rows of bags as long blocks: five bags, then four, then five again.</summary>
+    public static Mesh SandbagsFar => MeshCache.Get("Prop/SandbagsFar", () =>
+    {
+        var p = new MeshParts();
+        for (int row = 0; row < 3; row++)
+            p.Box(new(row % 2 == 0 ? 4.1f : 3.3f, 0.44f, 0.57f), Palette.Mix(Palette.Sandbag, Palette.Earth, 0.15f), new(0, 0.2f + row * 0.36f, 0));
+        return p.Build("SandbagsFar");
+    });
+
     /// <summary>A concrete wall segment, 6 × 2.8 × 0.6 m.</summary>
     public static Mesh Wall => MeshCache.Get("Prop/Wall", () => new MeshParts()
         .Box(new(6f, 2.6f, 0.6f), Palette.Concrete, new(0, 1.3f, 0))
@@ -102,6 +153,19 @@ public static class PropMeshes
         return p.Build("Watchtower");
     });
 
+    public static Mesh WatchtowerFar => MeshCache.Get("Prop/WatchtowerFar", () =>
+    {
+        var p = new MeshParts();
+        foreach (var (x, z) in new[] { (-1.3f, -1.3f), (1.3f, -1.3f), (-1.3f, 1.3f), (1.3f, 1.3f) })
+            p.Add(MeshFactory.Cylinder(0.15f, 6f, 4, capped: false), Palette.DarkSteel, new(x, 3f, z));
+        for (int i = 0; i < 3; i++) p.Add(MeshFactory.Cylinder(0.07f, 4f, 4, capped: false), Palette.DarkSteel, new(0, 1.5f + i * 1.5f, 1.3f), new(0, 0, 90));
+        return p.Box(new(3.6f, 0.3f, 3.6f), Palette.Steel, new(0, 6f, 0))
+            .Box(new(3.6f, 1.1f, 3.6f), Palette.Sandbag, new(0, 6.7f, 0))
+            .Wedge(new(4f, 1f, 2f), Palette.RoofGrey, new(0, 8.5f, -1f))
+            .Wedge(new(4f, 1f, 2f), Palette.RoofGrey, new(0, 8.5f, 1f), new(0, 180, 0))
+            .Build("WatchtowerFar");
+    });
+
     /// <summary>A fuel tank on its cradle, 3 m across.</summary>
     public static Mesh FuelTank => MeshCache.Get("Prop/FuelTank", () => new MeshParts()
         .Cylinder(1.5f, 6f, Palette.Steel, new(0, 1.9f, 0), 'Z', 12)
@@ -111,6 +175,16 @@ public static class PropMeshes
         .Box(new(2.6f, 0.6f, 0.5f), Palette.DarkSteel, new(0, 0.3f, -1.8f))
         .Box(new(3.06f, 0.3f, 0.6f), Palette.Hazard, new(0, 2.2f, 0))
         .Build("FuelTank"));
+
+    public static Mesh FuelTankFar => MeshCache.Get("Prop/FuelTankFar", () => new MeshParts()
+        .Cylinder(1.5f, 6f, Palette.Steel, new(0, 1.9f, 0), 'Z', 8)
+        // Low cones round the ends off as the near tank's domes do.
+        .Add(MeshFactory.Cone(1.5f, 0.6f, 8, capped: false), Palette.Steel, new(0, 1.9f, 3.3f), new(90, 0, 0))
+        .Add(MeshFactory.Cone(1.5f, 0.6f, 8, capped: false), Palette.Steel, new(0, 1.9f, -3.3f), new(-90, 0, 0))
+        .Box(new(2.6f, 0.6f, 0.5f), Palette.DarkSteel, new(0, 0.3f, 1.8f))
+        .Box(new(2.6f, 0.6f, 0.5f), Palette.DarkSteel, new(0, 0.3f, -1.8f))
+        .Box(new(3.06f, 0.3f, 0.6f), Palette.Hazard, new(0, 2.2f, 0))
+        .Build("FuelTankFar"));
 
     /// <summary>A radar dish on a mast.</summary>
     public static Mesh Radar => MeshCache.Get("Prop/Radar", () => new MeshParts()

@@ -7,10 +7,10 @@ namespace Ironshift.Game;
 /// </summary>
 public static class SceneryBatches
 {
-    private static readonly Lazy<Mesh[]> ground = new(() => StaticBatch.Build("Scenery", SceneryLayout.Pieces), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Mesh[]> clouds = new(() => StaticBatch.Build("Clouds", SkyModel.Clouds), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<MeshLevels[]> ground = new(() => StaticBatch.Build("Scenery", SceneryLayout.Pieces), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<MeshLevels[]> clouds = new(() => StaticBatch.Build("Clouds", SkyModel.Clouds), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static IReadOnlyList<Mesh> Ground => ground.Value;
+    public static IReadOnlyList<MeshLevels> Ground => ground.Value;
 
-    public static IReadOnlyList<Mesh> Clouds => clouds.Value;
+    public static IReadOnlyList<MeshLevels> Clouds => clouds.Value;
 }

@@ -37,7 +37,7 @@ public static class SceneryLayout
             };
             // Rocks sink a little so that none floats on a slope.
             float sink = p.Kind == PropKind.Rock ? 0.3f * p.Scale : p.Kind is PropKind.House or PropKind.Ruin ? 0.4f : 0f;
-            list.Add(new(new StaticPiece($"{name}{list.Count}", mesh, TerrainShape.Ground(p.Position, -sink), p.Yaw, p.Scale), p.Kind));
+            list.Add(new(new StaticPiece($"{name}{list.Count}", mesh, TerrainShape.Ground(p.Position, -sink), p.Yaw, p.Scale, PropMeshes.Far(mesh)), p.Kind));
         }
         return list.ToArray();
     }

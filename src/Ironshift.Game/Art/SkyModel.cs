@@ -6,11 +6,7 @@ namespace Ironshift.Game;
 /// </summary>
 public static class SkyModel
 {
-    /// <summary>
-    /// The dome stands just past where the haze has swallowed everything (260 m), so it shows as the haze itself, and
-    /// inside the view distance, so that it is drawn and the far scenery behind it is not.
-    /// </summary>
-    public const float DomeRadius = 265f;
+    public const float DomeRadius = ViewRanges.Dome;
     public const int CloudCount = 14;
 
     private static readonly Lazy<StaticPiece[]> clouds = new(BuildClouds, LazyThreadSafetyMode.ExecutionAndPublication);

@@ -4,7 +4,8 @@ namespace Ironshift.Game;
 /// Merges pieces of scenery that never move into a few world-space meshes with their colours in the vertices, so that
 /// hundreds of trees and buildings cost a few dozen draws. A batch never spans more than one <see cref="CellSize"/>
 /// square of the map, so that the view still leaves out what it does not see, and holds at most
-/// <see cref="MaxTriangles"/> triangles unless a single piece is bigger. Deterministic; any thread.
+/// <see cref="MaxTriangles"/> triangles unless a single piece is bigger. Each batch comes in full and, from the pieces'
+/// far meshes, in a simpler level for afar. Deterministic; any thread.
 /// </summary>
 public static class StaticBatch
 {
@@ -16,16 +17,21 @@ public static class StaticBatch
     /// </summary>
     public const int MaxTriangles = 1024;
 
-    public static Mesh[] Build(string name, IEnumerable<StaticPiece> pieces)
+    public static MeshLevels[] Build(string name, IEnumerable<StaticPiece> pieces)
     {
         var groups = new List<List<StaticPiece>>();
         foreach (var cell in pieces
                      .GroupBy(p => (x: (int)MathF.Floor(p.Position.X / CellSize), z: (int)MathF.Floor(p.Position.Z / CellSize)))
                      .OrderBy(g => g.Key.z).ThenBy(g => g.Key.x))
             Split(cell.ToList(), groups);
-        return groups
-            .Select((g, i) => MeshFactory.Combine($"{name}{i}", g.Select(p => (p.Mesh, p.World, Color.white)).ToArray()))
-            .ToArray();
+        return groups.Select((g, i) =>
+        {
+            var near = MeshFactory.Combine($"{name}{i}", g.Select(p => (p.Mesh, p.World, Color.white)).ToArray());
+            var far = g.Any(p => p.Far is not null)
+                ? MeshFactory.Combine($"{name}{i}Far", g.Select(p => (p.Far ?? p.Mesh, p.World, Color.white)).ToArray())
+                : near;
+            return new MeshLevels(near, far);
+        }).ToArray();
     }
 
     /// <summary>Halves a group across its longer side, at the middle of its triangles, until every part fits in a batch.</summary>

@@ -2,11 +2,11 @@ namespace Ironshift.Game;
 
 /// <summary>
 /// The meshes of one tank look: hull, one track (drawn on both sides), the body (hull and both tracks in one, as a
-/// driving tank draws them), turret, barrel with its mantlet, and the glowing lamps of hull and turret. Built once per
-/// look and cached. Local frames: +Z forward, the hull's origin on the ground at its centre, the turret's at its ring,
+/// driving tank draws them, in full and with plain tracks for afar), turret, barrel with its mantlet, and the glowing
+/// lamps of hull and turret. Built once per look and cached. Local frames: +Z forward, the hull's origin on the ground at its centre, the turret's at its ring,
 /// the barrel's at its trunnion.
 /// </summary>
-public sealed record TankMeshes(Mesh Hull, Mesh Track, Mesh Body, Mesh Turret, Mesh Barrel, Mesh HullLamps, Mesh TurretLamps, TankFrame Frame)
+public sealed record TankMeshes(Mesh Hull, Mesh Track, MeshLevels Body, Mesh Turret, Mesh Barrel, Mesh HullLamps, Mesh TurretLamps, TankFrame Frame)
 {
 
     public static TankMeshes For(string key, TankDefinition.Appearance look)
@@ -17,16 +17,20 @@ public sealed record TankMeshes(Mesh Hull, Mesh Track, Mesh Body, Mesh Turret, M
         return new TankMeshes(
             hull,
             track,
-            MeshCache.Get($"{key}/Body", () => MeshFactory.Combine("TankBody",
-                (hull, Matrix4x4.Identity, Color.white),
-                (track, Matrix4x4.CreateTranslation(-f.TrackX, 0, 0), Color.white),
-                (track, Matrix4x4.CreateTranslation(f.TrackX, 0, 0), Color.white))),
+            new MeshLevels(
+                MeshCache.Get($"{key}/Body", () => Combined("TankBody", hull, track, f)),
+                MeshCache.Get($"{key}/BodyFar", () => Combined("TankBodyFar", hull, BuildTrackFar(f, look), f))),
             MeshCache.Get($"{key}/Turret", () => BuildTurret(f, look)),
             MeshCache.Get($"{key}/Barrel", () => BuildBarrel(f, look)),
             MeshCache.Get($"{key}/HullLamps", () => BuildHullLamps(f)),
             MeshCache.Get($"{key}/TurretLamps", () => BuildTurretLamps(f)),
             f);
     }
+
+    private static Mesh Combined(string name, Mesh hull, Mesh track, TankFrame f) => MeshFactory.Combine(name,
+        (hull, Matrix4x4.Identity, Color.white),
+        (track, Matrix4x4.CreateTranslation(-f.TrackX, 0, 0), Color.white),
+        (track, Matrix4x4.CreateTranslation(f.TrackX, 0, 0), Color.white));
 
     private static Mesh BuildHull(TankFrame f, TankDefinition.Appearance look)
     {
@@ -70,6 +74,18 @@ public sealed record TankMeshes(Mesh Hull, Mesh Track, Mesh Body, Mesh Turret, M
         for (int i = 0; i < 9; i++)
             p.Box(new(f.TrackWidth + 0.02f, 0.06f, 0.14f), Palette.Rubber, new(0, f.TrackHeight * 0.93f, -run * 0.4f + i * run * 0.1f));
         return p.Build("TankTrack");
+    }
+
+    /// <summary>The track's run and its rounded ends, without wheels and cleats, which are a few pixels from afar.</summary>
+    private static Mesh BuildTrackFar(TankFrame f, TankDefinition.Appearance look)
+    {
+        float r = f.TrackHeight * 0.45f;
+        float run = f.Length * 0.86f;
+        return new MeshParts()
+            .Box(new(f.TrackWidth, f.TrackHeight * 0.9f, run - 2 * r * 0.6f), look.Tracks, new(0, f.TrackHeight * 0.5f, 0))
+            .Cylinder(r, f.TrackWidth, look.Tracks, new(0, r, run / 2 - r), 'X', 6)
+            .Cylinder(r, f.TrackWidth, look.Tracks, new(0, r, -run / 2 + r), 'X', 6)
+            .Build("TankTrackFar");
     }
 
     private static Mesh BuildTurret(TankFrame f, TankDefinition.Appearance look)

@@ -4,13 +4,16 @@ namespace Ironshift.Game;
 /// Builds a tank's object hierarchy from its meshes: "Hull" (drawn with both tracks, which never move on their own),
 /// "HullLamps", and "Turret" (the turning pivot) holding "TurretShell", "TurretLamps" and "Barrel" (the elevating pivot)
 /// with "BarrelMesh" and "BarrelTip" (the muzzle point, +Z along the bore): one draw for each part that moves, and one
-/// for each glowing part. Main thread; no behaviour is attached here.
+/// for each glowing part; the body shows plain tracks beyond <see cref="DetailDistance"/>. Main thread; no behaviour but
+/// the level of detail is attached here.
 /// </summary>
 public static class TankModel
 {
     public const string TurretName = "Turret";
     public const string BarrelName = "Barrel";
     public const string BarrelTipName = "BarrelTip";
+    /// <summary>Beyond this the tracks' wheels and cleats are a few pixels, and the body drops them.</summary>
+    public const float DetailDistance = 50f;
     private static readonly Color HeadlampWhite = new(1f, 0.95f, 0.8f);
 
     /// <summary>The parts the kit and the scene wire to.</summary>
@@ -20,9 +23,12 @@ public static class TankModel
     {
         var t = root.transform;
         var f = meshes.Frame;
-        var hull = ModelNode.Mesh(t, "Hull", meshes.Body, materials.Painted, Vector3.Zero).GetComponent<MeshRenderer>()!;
+        var hull = ModelNode.Mesh(t, "Hull", meshes.Body.Near, materials.Painted, Vector3.Zero).GetComponent<MeshRenderer>()!;
         hull.castBlobShadow = true;
         hull.shadowRadius = f.Length * 0.55f;
+        var detail = hull.gameObject.AddComponent<DetailByDistance>();
+        detail.DetailDistance = DetailDistance;
+        detail.Add(hull, meshes.Body);
         var lamps = ModelNode.Mesh(t, "HullLamps", meshes.HullLamps, materials.Glow(HeadlampWhite), Vector3.Zero);
 
         var turret = ModelNode.Empty(t, TurretName, f.TurretPivot);

@@ -1,19 +1,32 @@
 namespace Ironshift.Game;
 
 /// <summary>
-/// The terrain's two meshes: the drawn one, faceted and coloured (greens on the flats, drier grass up the hills, ochre
-/// earth on slopes, grey rock on the cliffs and peaks, dusty roads, packed earth in the bases), and the smooth one the
-/// ground collider uses. Both cached; built on any thread.
+/// The terrain's meshes: the drawn one, faceted and coloured (greens on the flats, drier grass up the hills, ochre
+/// earth on slopes, grey rock on the cliffs and peaks, dusty roads, packed earth in the bases), the smooth one the
+/// ground collider uses, and the colour of every height sample. All cached; built on any thread.
 /// </summary>
 public static class TerrainModel
 {
+    private static readonly Lazy<Color[]> sampleColors = new(BuildColors, LazyThreadSafetyMode.ExecutionAndPublication);
+
     public static Mesh Render => MeshCache.Get("Terrain/Render", BuildRender);
 
     public static Mesh Collision => MeshCache.Get("Terrain/Collision", () => MeshFactory.HeightField(TerrainShape.Heights, MapLayout.CellSize));
 
+    /// <summary>The ground's colour at sample (x, z), at index z × <see cref="MapLayout.Samples"/> + x.</summary>
+    public static IReadOnlyList<Color> SampleColors => sampleColors.Value;
+
     private static Mesh BuildRender()
     {
         var mesh = MeshFactory.HeightField(TerrainShape.Heights, MapLayout.CellSize);
+        mesh.colors = (Color[])sampleColors.Value.Clone();
+        mesh.name = "Terrain";
+        return mesh.ToFlatShaded();
+    }
+
+    private static Color[] BuildColors()
+    {
+        var mesh = Collision;
         var colors = new Color[mesh.vertexCount];
         var vertices = mesh.vertices;
         var normals = mesh.normals;
@@ -34,8 +47,6 @@ public static class TerrainModel
                 c = Palette.Mix(c, Palette.Earth, 0.8f * (1f - TerrainShape.SmoothStep(MapLayout.BaseRadius - 4f, MapLayout.BaseRadius + 6f, Vector2.Distance(p, b))));
             colors[i] = c;
         }
-        mesh.colors = colors;
-        mesh.name = "Terrain";
-        return mesh.ToFlatShaded();
+        return colors;
     }
 }

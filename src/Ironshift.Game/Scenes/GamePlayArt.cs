@@ -11,8 +11,8 @@ public static class GamePlayArt
 {
     public static void Prepare()
     {
-        _ = TerrainModel.Render;
         _ = TerrainModel.Collision;
+        _ = TerrainChunks.All;
         _ = PropPlacement.All;
         _ = SkyModel.Dome;
         for (int i = 0; i < 3; i++) _ = SkyModel.Cloud(i);

@@ -11,12 +11,6 @@ public static class GamePlayBuilder
     public const string MainCameraName = "Main Camera";
     public const string RobotCameraName = "RobotCamera";
 
-    /// <summary>
-    /// How far the cameras draw. The haze is complete at 260 m, so nothing past this shows, and the map is twice as wide:
-    /// a farther plane would only make the window draw scenery that ends up the colour of the haze.
-    /// </summary>
-    public const float ViewDistance = 300f;
-
     public static void Build()
     {
         var materials = new ArtMaterials();
@@ -55,7 +49,8 @@ public static class GamePlayBuilder
         var camera = go.AddComponent<Camera>();
         camera.depth = depth;
         camera.fieldOfView = 60f;
-        camera.farClipPlane = ViewDistance;
+        // The map is twice as wide as the haze is deep: a farther plane would only draw scenery the colour of the haze.
+        camera.farClipPlane = ViewRanges.View;
         return go;
     }
 }

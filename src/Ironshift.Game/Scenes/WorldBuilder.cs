@@ -3,8 +3,9 @@ namespace Ironshift.Game;
 /// <summary>
 /// Builds the land of the level scene: the terrain named "Terrain" with its ground collider, the clouds, the sun, the
 /// scenery with its colliders, and one base beside each level's transport point; the sky dome comes last, after the
-/// cameras. Everything that never moves is drawn by a few merged meshes ("Scenery/Batch0"...) over objects that keep
-/// only their names and colliders. Main thread, in Build.
+/// cameras. Everything that never moves is drawn by a few merged meshes ("Scenery/Batch0"..., "Terrain/Chunk0"...) over
+/// objects that keep only their names and colliders; those meshes are simplified beyond <see cref="ViewRanges.Detail"/>
+/// and left out beyond <see cref="ViewRanges.Hide"/>. Main thread, in Build.
 /// </summary>
 public static class WorldBuilder
 {
@@ -13,17 +14,19 @@ public static class WorldBuilder
     public const string CloudsName = "Clouds";
     public const string SkyName = "Sky";
     public const string BatchName = "Batch";
+    public const string ChunkName = "Chunk";
 
     /// <summary>Builds the world; returns the hidden base explosion of each level, in level order.</summary>
     public static GameObject[] Build(ArtMaterials materials)
     {
-        var terrain = ModelNode.Mesh(null, Tags.TerrainName, TerrainModel.Render, materials.Painted, Vector3.Zero);
+        var terrain = new GameObject(Tags.TerrainName);
         var ground = terrain.AddComponent<MeshCollider>();
         ground.sharedMesh = TerrainModel.Collision;
         // Friction combines by the larger of two bodies: the ground gives none and each vehicle sets its own grip.
         ground.friction = 0f;
+        Drawn(terrain.transform, ChunkName, TerrainChunks.All, materials.Painted);
 
-        Batches(new GameObject(CloudsName).transform, SceneryBatches.Clouds, materials.Cloud);
+        Drawn(new GameObject(CloudsName).transform, BatchName, SceneryBatches.Clouds, materials.Cloud);
 
         var sun = ModelNode.Root("Sun", new Vector3(0, 200, 0), Rotation.Euler(SunEuler)).AddComponent<Light>();
         sun.type = LightType.Directional;
@@ -56,12 +59,17 @@ public static class WorldBuilder
             go.transform.localScale = new Vector3(piece.Scale);
             AddCollider(go, kind);
         }
-        Batches(parent, SceneryBatches.Ground, materials.Painted);
+        Drawn(parent, BatchName, SceneryBatches.Ground, materials.Painted);
     }
 
-    private static void Batches(Transform parent, IReadOnlyList<Mesh> meshes, Material material)
+    /// <summary>A renderer for each mesh under <paramref name="parent"/>, at the world's origin, each in full or simplified by its distance.</summary>
+    private static void Drawn(Transform parent, string name, IReadOnlyList<MeshLevels> meshes, Material material)
     {
-        for (int i = 0; i < meshes.Count; i++) ModelNode.Mesh(parent, $"{BatchName}{i}", meshes[i], material, Vector3.Zero);
+        var detail = parent.gameObject.AddComponent<DetailByDistance>();
+        detail.DetailDistance = ViewRanges.Detail;
+        detail.HideDistance = ViewRanges.Hide;
+        for (int i = 0; i < meshes.Count; i++)
+            detail.Add(ModelNode.Mesh(parent, $"{name}{i}", meshes[i].Near, material, Vector3.Zero).GetComponent<MeshRenderer>()!, meshes[i]);
     }
 
     private static void AddCollider(GameObject go, PropKind kind)

@@ -26,6 +26,12 @@ public class ModelsPartsTests
         Assert.Equal(0f, drawn["Hull"].Item1.bounds.min.Y, 3);
         Assert.Equal(meshes.Frame.TrackX + meshes.Track.bounds.max.X, drawn["Hull"].Item1.bounds.max.X, 3);
         Assert.Equal(-drawn["Hull"].Item1.bounds.max.X, drawn["Hull"].Item1.bounds.min.X, 3);
+        // From afar the body drops wheels and cleats but keeps its footprint.
+        var far = meshes.Body.Far;
+        Assert.InRange(far.triangleCount, 1, meshes.Body.Near.triangleCount / 3);
+        Assert.Equal(meshes.Body.Near.bounds.min.Z, far.bounds.min.Z, 1);
+        Assert.Equal(meshes.Body.Near.bounds.max.Z, far.bounds.max.Z, 1);
+        Assert.Equal(0f, far.bounds.min.Y, 3);
         Assert.Equal(TankModel.TurretName, drawn["TurretShell"].Item2);
         Assert.Equal(TankModel.BarrelName, drawn["BarrelMesh"].Item2);
     }

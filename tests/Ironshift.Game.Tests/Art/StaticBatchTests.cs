@@ -36,7 +36,7 @@ public class StaticBatchTests
     public void Every_piece_is_drawn_once_where_it_stands_in_its_own_colours(string layout)
     {
         var pieces = Layout(layout);
-        var batches = StaticBatch.Build("Test", pieces);
+        var batches = StaticBatch.Build("Test", pieces).Select(l => l.Near).ToArray();
 
         Assert.Equal(pieces.Sum(p => p.Mesh.triangleCount), batches.Sum(b => b.triangleCount));
         var drawn = new Dictionary<(int, int, int), List<Color>>();
@@ -59,7 +59,7 @@ public class StaticBatchTests
     {
         var pieces = Layout(layout);
         float reach = pieces.Max(p => p.Mesh.bounds.extents.Length() * p.Scale);
-        foreach (var b in StaticBatch.Build("Test", pieces))
+        foreach (var b in StaticBatch.Build("Test", pieces).Select(l => l.Near).ToArray())
         {
             bool single = pieces.Any(p => p.Mesh.triangleCount == b.triangleCount && p.Mesh.triangleCount > StaticBatch.MaxTriangles);
             Assert.True(b.triangleCount <= StaticBatch.MaxTriangles || single, $"{b.name} has {b.triangleCount} triangles");
@@ -72,16 +72,32 @@ public class StaticBatchTests
     public void A_dense_cell_is_cut_into_few_well_filled_batches()
     {
         // 120 trees of 96 triangles: 11,520 triangles need at least 12 batches; halving by triangles keeps each about half full or more.
-        var batches = StaticBatch.Build("Test", Forest(120, new(0, 0), new(100, 100)));
+        var batches = StaticBatch.Build("Test", Forest(120, new(0, 0), new(100, 100))).Select(l => l.Near).ToArray();
         Assert.InRange(batches.Length, 12, 24);
         Assert.Equal(batches.Length, batches.Select(b => b.name).Distinct().Count());
     }
 
     [Fact]
+    public void The_far_level_draws_each_piece_s_far_mesh_in_the_same_batch_or_its_own_mesh_when_it_has_none()
+    {
+        var pieces = Forest(40, new(0, 0), new(60, 60)).Select((p, i) => i % 2 == 0 ? p with { Far = Crate } : p).ToList();
+        var levels = StaticBatch.Build("Test", pieces);
+        Assert.Equal(pieces.Sum(p => (p.Far ?? p.Mesh).triangleCount), levels.Sum(l => l.Far.triangleCount));
+        Assert.All(levels, l => Assert.NotSame(l.Near, l.Far));
+        // The same pieces in each batch: the far batch's box lies within its near one's, grown by a crate.
+        Assert.All(levels, l => Assert.True(l.Near.bounds.Intersects(l.Far.bounds)));
+        var farCorners = levels.SelectMany(l => l.Far.vertices).Select(v => Key(v)).ToHashSet();
+        foreach (var p in pieces)
+            Assert.All((p.Far ?? p.Mesh).vertices, v => Assert.Contains(Key(Vector3.Transform(v, p.World)), farCorners));
+
+        Assert.All(StaticBatch.Build("Test", Layout("dense forest")), l => Assert.Same(l.Near, l.Far));
+    }
+
+    [Fact]
     public void The_same_pieces_give_the_same_batches()
     {
-        var a = StaticBatch.Build("Test", Layout("across cells"));
-        var b = StaticBatch.Build("Test", Layout("across cells"));
+        var a = StaticBatch.Build("Test", Layout("across cells")).Select(l => l.Near).ToArray();
+        var b = StaticBatch.Build("Test", Layout("across cells")).Select(l => l.Near).ToArray();
         Assert.Equal(a.Select(m => (m.name, m.triangleCount, m.bounds)), b.Select(m => (m.name, m.triangleCount, m.bounds)));
     }
 

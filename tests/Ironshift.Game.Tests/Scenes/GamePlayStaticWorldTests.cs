@@ -19,7 +19,7 @@ public class GamePlayStaticWorldTests
         var batches = Children(scenery).Where(IsBatch).Select(t => t.GetComponent<MeshRenderer>()!).ToList();
         Assert.NotEmpty(batches);
         Assert.All(batches, b => Assert.Equal(Matrix4x4.Identity, b.transform.localToWorldMatrix));
-        var drawn = batches.SelectMany(b => b.mesh!.vertices).ToLookup(Cell);
+        var drawn = SceneryBatches.Ground.SelectMany(b => b.Near.vertices).ToLookup(Cell);
 
         var layout = SceneryLayout.Props.ToDictionary(p => p.Piece.Name);
         var props = Children(scenery).Where(t => !IsBatch(t)).ToList();
@@ -40,13 +40,38 @@ public class GamePlayStaticWorldTests
                 AssertDrawn(drawn, piece.Mesh, part, $"Base{level.Number}/{piece.Name}");
             }
         // Nothing is drawn twice.
-        Assert.Equal(SceneryLayout.Pieces.Sum(p => p.Mesh.triangleCount), batches.Sum(b => b.mesh!.triangleCount));
+        Assert.Equal(SceneryLayout.Pieces.Sum(p => p.Mesh.triangleCount), SceneryBatches.Ground.Sum(b => b.Near.triangleCount));
         Assert.NotNull(host.Get("Base1/TransportPad/PadRing").GetComponent<MeshRenderer>());
 
         var clouds = Children(host.Get(WorldBuilder.CloudsName).transform).Select(t => t.GetComponent<MeshRenderer>()!).ToList();
         Assert.All(clouds, c => Assert.True(c.material!.transparent));
         Assert.Equal(SkyModel.Clouds.Sum(c => c.Mesh.triangleCount), clouds.Sum(c => c.mesh!.triangleCount));
     }
+
+    [Fact]
+    public void The_ground_keeps_its_collider_and_is_drawn_by_chunks_in_full_under_the_tank_and_not_at_all_far_off()
+    {
+        using var host = GamePlayHost.Load(levelNo: 1);
+        host.Frames(2);
+        host.Runtime.Enter();
+        var terrain = host.Get(Tags.TerrainName);
+        Assert.Null(terrain.GetComponent<MeshRenderer>());
+        Assert.NotNull(terrain.GetComponent<MeshCollider>());
+        var chunks = Children(terrain.transform).Select(t => t.GetComponent<MeshRenderer>()!).ToList();
+        Assert.Equal(TerrainChunks.All.Count, chunks.Count);
+
+        var eye = Camera.main!.transform.position;
+        var tank = host.Get("PlayerTank1").transform.position;
+        int under = Index(tank.X) + Index(tank.Z) * TerrainChunks.ChunksPerSide;
+        Assert.True(chunks[under].enabled);
+        Assert.Same(TerrainChunks.All[under].Near, chunks[under].mesh);
+        // The start of level 1 is near one corner of the map; the opposite corner is far past the haze.
+        int opposite = Index(-eye.X) + Index(-eye.Z) * TerrainChunks.ChunksPerSide;
+        Assert.False(chunks[opposite].enabled);
+        Assert.Contains(chunks, c => c.enabled && c.mesh == TerrainChunks.All[chunks.IndexOf(c)].Far);
+    }
+
+    private static int Index(float coordinate) => (int)((coordinate + MapLayout.HalfSize) / (TerrainChunks.ChunkCells * MapLayout.CellSize));
 
     [Fact]
     public void The_sky_dome_goes_with_whichever_camera_draws_and_stays_inside_its_far_plane()
