@@ -100,6 +100,8 @@ public class TankProjectile : Component
         GetComponentsInChildren(true, looks);
         foreach (var r in looks) r.enabled = false;
         looks.Clear();
+        // Nothing of it is left to move: its body waits, out of play, for the shell's next flight.
+        if (body) body!.enabled = false;
         Destroy(gameObject, afterImpactLifetime);
     }
 
