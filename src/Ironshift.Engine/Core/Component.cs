@@ -15,6 +15,7 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool enableCalled;
     internal ComponentTypeInfo typeInfo = null!;
+    internal bool enabledAtBuild = true;
 
     public GameObject gameObject
     {
@@ -66,6 +67,7 @@ public abstract class Component : EngineObject
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class => gameObject.GetComponentsInChildren(includeInactive, results);
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
     // ---- Callbacks. Override the ones the component needs; the engine only calls overridden ones each frame.

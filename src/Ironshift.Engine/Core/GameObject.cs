@@ -10,6 +10,11 @@ public sealed class GameObject : EngineObject
     private bool selfActive = true;
     internal bool activeInHierarchyCached = true;
     private string objectTag = UntaggedTag;
+    /// <summary>Set on copies of a pooled template: the template and the pose the copy was built with.</summary>
+    internal PooledCopy? pooled;
+    /// <summary>Counts the uses of a pooled copy, so that a delayed destruction meant for one use never ends the next.</summary>
+    internal int generation;
+    private bool activeAtBuild = true;
 
     public GameObject(string name = "GameObject")
     {
@@ -59,6 +64,24 @@ public sealed class GameObject : EngineObject
         runtime.Lifecycle.RefreshActive(this);
     }
 
+
+    /// <summary>Remembers the active flags and enabled flags below this object as they were built (for pooled copies).</summary>
+    internal void RecordBuildState()
+    {
+        activeAtBuild = selfActive;
+        foreach (var c in components) c.enabledAtBuild = c.enabled;
+        var children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.RecordBuildState();
+    }
+
+    /// <summary>Puts the active and enabled flags below this (switched off) object back as they were built.</summary>
+    internal void RestoreBuildState(bool isRoot)
+    {
+        if (!isRoot) selfActive = activeAtBuild;
+        foreach (var c in components) c.enabled = c.enabledAtBuild;
+        var children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.RestoreBuildState(false);
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -126,6 +149,15 @@ public sealed class GameObject : EngineObject
         var list = new List<T>();
         Collect(transform, includeInactive, list);
         return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components below this object: no array per call.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        ThrowIfDestroyed();
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Collect(transform, includeInactive, results);
     }
 
     private static void Collect<T>(Transform t, bool includeInactive, List<T> into) where T : class

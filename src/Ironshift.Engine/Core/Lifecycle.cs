@@ -156,6 +156,26 @@ internal sealed class Lifecycle(Runtime runtime)
         c.destroyed = true;
     }
 
+    /// <summary>
+    /// A pooled copy handed out again: its engine parts go back to their state after Awake, and every component gets
+    /// Start again before its next Update, as a fresh copy would.
+    /// </summary>
+    public void PrepareReuse(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            if (c is IReusable reusable) reusable.ResetForReuse();
+            if (!c.started) continue;
+            c.started = false;
+            pendingStart.Add(c);
+        }
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++) PrepareReuse(children[i].gameObject);
+    }
+
     public void RunStarts()
     {
         // Components created during this frame's starts wait for the next frame.
@@ -248,6 +268,13 @@ internal sealed class Lifecycle(Runtime runtime)
 
 /// <summary>The engine's component callbacks.</summary>
 internal enum Callback { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy, Animate }
+
+/// <summary>An engine component with state of its own that a reused pooled copy must start from afresh.</summary>
+internal interface IReusable
+{
+    /// <summary>Back to the state right after Awake; called while the copy is still switched off.</summary>
+    void ResetForReuse();
+}
 
 /// <summary>An engine component that poses models in the animation phase of the frame.</summary>
 internal interface IAnimatedComponent

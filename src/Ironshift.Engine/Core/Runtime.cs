@@ -46,6 +46,7 @@ public sealed class Runtime : IDisposable
             Audio = new AudioSystem(options.Audio ?? new SilentAudioDevice());
             Physics = new PhysicsWorld(this);
             Ui = new EventSystem(this);
+            Pools = new TemplatePools(this);
         }
         finally
         {
@@ -76,6 +77,7 @@ public sealed class Runtime : IDisposable
     internal SceneState Scene { get; }
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
+    internal TemplatePools Pools { get; }
     public SceneLoader Scenes { get; }
     public IPreferenceStore Prefs { get; }
     public IPlatform Platform { get; }
@@ -187,11 +189,22 @@ public sealed class Runtime : IDisposable
 
     private void EndOfFrame()
     {
-        for (int i = 0; i < destroyQueue.Count; i++) Lifecycle.DestroyNow(destroyQueue[i]);
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyOrPark(destroyQueue[i]);
         destroyQueue.Clear();
         AfterDestroy();
         Scenes.ApplyPending();
         Prefs.Commit();
+    }
+
+    private void DestroyOrPark(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        if (obj is GameObject go)
+        {
+            if (go.pooled is not null && Pools.TryPark(go)) return;
+            Pools.RescueChildren(go);
+        }
+        Lifecycle.DestroyNow(obj);
     }
 
     internal void AfterDestroy()
@@ -204,12 +217,19 @@ public sealed class Runtime : IDisposable
     internal GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(template);
+        if (template.PoolSize > 0 && Pools.Take(template) is { } parked) return Reuse(parked, position, rotation, parent);
         Lifecycle.BeginDeferAwake();
         GameObject go;
         try
         {
             go = template.Build();
             go.name = template.Name;
+            if (template.PoolSize > 0)
+            {
+                var t = go.transform;
+                go.pooled = new PooledCopy(template, t.localPosition, t.localRotation, t.localScale);
+                go.RecordBuildState();
+            }
             if (parent is not null) go.transform.SetParent(parent, false);
             if (position is { } p) go.transform.position = p;
             if (rotation is { } r) go.transform.rotation = r;
@@ -218,6 +238,24 @@ public sealed class Runtime : IDisposable
         {
             Lifecycle.EndDeferAwake();
         }
+        return go;
+    }
+
+    /// <summary>A parked copy back in play: as built, at the new pose, switched on (OnEnable now, Start before its next Update).</summary>
+    private GameObject Reuse(GameObject go, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        var copy = go.pooled!;
+        var t = go.transform;
+        go.name = copy.Template.Name;
+        go.RestoreBuildState(isRoot: true);
+        Lifecycle.PrepareReuse(go);
+        t.localPosition = copy.LocalPosition;
+        t.localRotation = copy.LocalRotation;
+        t.localScale = copy.LocalScale;
+        if (parent is not null) t.SetParent(parent, false);
+        if (position is { } p) t.position = p;
+        if (rotation is { } r) t.rotation = r;
+        go.SetActive(true);
         return go;
     }
 

@@ -92,6 +92,8 @@ public sealed class SceneLoader
             return;
         }
         foreach (var root in runtime.Scene.SceneRoots()) runtime.Lifecycle.DestroyNow(root);
+        // The parked copies went with the scene; the next scene's templates start with empty pools.
+        runtime.Pools.Clear();
         runtime.AfterDestroy();
         runtime.Scene.ActiveSceneName = name;
         def.Prepare();

@@ -42,6 +42,8 @@ internal sealed class SceneState
 
     public bool IsKept(GameObject root) => kept.Contains(root);
 
+    public void ForgetKept(GameObject root) => kept.Remove(root);
+
     /// <summary>Top-level objects that a scene load destroys.</summary>
     public List<GameObject> SceneRoots()
     {

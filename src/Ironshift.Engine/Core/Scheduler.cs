@@ -26,11 +26,6 @@ internal sealed class Scheduler(Runtime runtime)
         public bool Cancelled;
     }
 
-    private sealed class DelayedDestroy
-    {
-        public required EngineObject Target;
-    }
-
     private readonly PriorityQueue<Entry, (double, long)> gameTime = new();
     private readonly PriorityQueue<Entry, (double, long)> realTime = new();
     private List<Coroutine> nextFrame = new(64);
@@ -106,8 +101,16 @@ internal sealed class Scheduler(Runtime runtime)
         return false;
     }
 
+    /// <summary>The object itself is the entry; the token is the use of a pooled copy it was meant for.</summary>
     public void DestroyLater(EngineObject target, float delay)
-        => Push(gameTime, runtime.Time.timeD + delay, new DelayedDestroy { Target = target }, 0);
+        => Push(gameTime, runtime.Time.timeD + delay, target, GenerationOf(target));
+
+    private static int GenerationOf(EngineObject obj) => obj switch
+    {
+        GameObject go => go.generation,
+        Component c => c.Owner?.generation ?? 0,
+        _ => 0,
+    };
 
     private void Push(PriorityQueue<Entry, (double, long)> q, double due, object target, int token)
     {
@@ -171,8 +174,8 @@ internal sealed class Scheduler(Runtime runtime)
                 case DelayedCall call when !call.Cancelled:
                     RunCall(call, now);
                     break;
-                case DelayedDestroy d:
-                    runtime.DestroyAtEndOfFrame(d.Target);
+                case EngineObject target when GenerationOf(target) == e.Token:
+                    runtime.DestroyAtEndOfFrame(target);
                     break;
             }
         }

@@ -15,6 +15,7 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
     private readonly MeshShapeCache meshes = new();
     private int nextBodyId = 1;
     private int nextColliderId = 1;
+    private const float ParkingDepth = -100_000f;
 
     /// <summary>Live bodies in creation order.</summary>
     public List<PhysicsBody> All => bodies;
@@ -49,6 +50,16 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
         foreach (var c in rb.GetComponentsInChildren<Collider>())
             if (c is not MeshCollider && c.body is { } b && b.Owner != rb) Remove(b);
         physics.Events.FlushIfIdle();
+    }
+
+    public void RigidbodyDestroyed(Rigidbody rb) => DropParked(rb);
+
+    /// <summary>Takes a parked body out of the world for good (its copy is destroyed, or a shape of it changed).</summary>
+    public void DropParked(Rigidbody rb)
+    {
+        if (rb.parkedBody is not { } pb) return;
+        rb.parkedBody = null;
+        physics.World.Remove(pb.Body);
     }
 
     public void RigidbodyDisabled(Rigidbody rb)
@@ -142,6 +153,16 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
         Gather(rb.transform, rb, gathered);
         foreach (var c in gathered)
             if (c.body is { } other) Remove(other);
+        if (rb.parkedBody is { } parked)
+        {
+            if (Fits(parked, gathered))
+            {
+                Revive(rb, parked);
+                gathered.Clear();
+                return;
+            }
+            DropParked(rb);
+        }
 
         var jb = physics.World.CreateRigidBody();
         var pb = new PhysicsBody(physics, nextBodyId++, jb, rb, rb.transform);
@@ -155,6 +176,47 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
             pb.Velocity = rb.StoredVelocity;
             pb.AngularVelocity = rb.StoredAngularVelocity;
         }
+    }
+
+    private static bool Fits(PhysicsBody pb, List<Collider> colliders)
+    {
+        if (pb.Colliders.Count != colliders.Count) return false;
+        for (int i = 0; i < colliders.Count; i++)
+            if (pb.Colliders[i] != colliders[i] || pb.Scales[i] != colliders[i].transform.lossyScale) return false;
+        return true;
+    }
+
+    /// <summary>A pooled copy back in play gets its parked body again, at rest where its transform is.</summary>
+    private void Revive(Rigidbody rb, PhysicsBody pb)
+    {
+        rb.parkedBody = null;
+        pb.Removed = false;
+        for (int i = 0; i < pb.Colliders.Count; i++)
+        {
+            pb.Colliders[i].body = pb;
+            pb.Colliders[i].shape = pb.Shapes[i];
+        }
+        rb.body = pb;
+        pb.ForgetSettings();
+        pb.ApplySettings();
+        Finish(pb);
+        if (!rb.isKinematic)
+        {
+            pb.Velocity = rb.StoredVelocity;
+            pb.AngularVelocity = rb.StoredAngularVelocity;
+        }
+    }
+
+    /// <summary>
+    /// Bodies of pooled copies are kept when they leave play (the copy parked, or its colliders switched off by an
+    /// impact): static, far below the map, to be used again when the copy's colliders come back as they were.
+    /// </summary>
+    private static bool KeepsItsBody(Rigidbody rb)
+    {
+        if (rb.destroyed) return false;
+        for (var t = rb.Owner!.transform; t is not null; t = t.parent)
+            if (t.gameObject.pooled is not null) return true;
+        return false;
     }
 
     /// <summary>The colliders a Rigidbody's body is made of: its object's and its children's, stopping at children with a Rigidbody of their own.</summary>
@@ -199,7 +261,17 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
             MarkDirty(rb);
         }
         pb.Removed = true;
-        physics.World.Remove(pb.Body);
+        if (pb.Owner is { } owner && pb.Colliders.Count > 0 && owner.parkedBody is null && KeepsItsBody(owner))
+        {
+            owner.parkedBody = pb;
+            var jb = pb.Body;
+            jb.Velocity = Jitter2.LinearMath.JVector.Zero;
+            jb.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            jb.MotionType = MotionType.Static;
+            // Each parked body on a spot of its own, far from everything and from each other.
+            jb.Position = new System.Numerics.Vector3(pb.Id * 8f, ParkingDepth, 0f);
+        }
+        else physics.World.Remove(pb.Body);
         bodies.Remove(pb);
         foreach (var c in pb.Colliders)
         {

@@ -55,6 +55,14 @@ public abstract class Collider : Component
         }
     }
 
+    private Rigidbody? attachedParked()
+    {
+        for (var t = Owner!.transform; t is not null; t = t.parent)
+            foreach (var c in t.gameObject.components)
+                if (c is Rigidbody { parkedBody: not null } rb) return rb;
+        return null;
+    }
+
     public Rigidbody? attachedRigidbody => body?.Owner ?? GetComponentInParent<Rigidbody>();
 
     protected internal override void OnEnable() => Owner!.runtime.Physics.Bodies.ColliderEnabled(this);
@@ -66,6 +74,8 @@ public abstract class Collider : Component
     /// <summary>A size, centre or trigger flag changed: the collider's body is rebuilt before the next step or query.</summary>
     private protected void GeometryChanged()
     {
+        // A parked body was made for the old size.
+        if (Owner is not null && attachedParked() is { } rb) Owner.runtime.Physics.Bodies.DropParked(rb);
         if (!enableCalled || destroyed) return;
         var bodies = Owner!.runtime.Physics.Bodies;
         bodies.ColliderDisabled(this);

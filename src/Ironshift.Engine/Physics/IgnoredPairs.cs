@@ -23,17 +23,24 @@ internal sealed class IgnoredPairs(PhysicsWorld physics) : IBroadPhaseFilter
         long key = ContactTracker.KeyOf(a.physicsId, b.physicsId);
         if (!ignore) return pairs.Remove(key);
         if (!pairs.Add(key)) return false;
-        (a.ignoredKeys ??= new List<long>(2)).Add(key);
-        (b.ignoredKeys ??= new List<long>(2)).Add(key);
+        Remember(a, key);
+        Remember(b, key);
         return true;
     }
 
-    /// <summary>A destroyed collider's pairs go, or every pair of bullets fired would stay in the set.</summary>
+    // A long-lived collider (a tank) pairs again and again with the same pooled shells: each key once.
+    private static void Remember(Collider c, long key)
+    {
+        var keys = c.ignoredKeys ??= new List<long>(2);
+        if (!keys.Contains(key)) keys.Add(key);
+    }
+
+    /// <summary>A destroyed or parked collider's pairs go, or every pair of bullets fired would stay in the set.</summary>
     public void Forget(Collider c)
     {
         if (c.ignoredKeys is not { } keys) return;
         foreach (var key in keys) pairs.Remove(key);
-        c.ignoredKeys = null;
+        keys.Clear();
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

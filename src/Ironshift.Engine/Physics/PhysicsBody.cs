@@ -37,6 +37,8 @@ internal sealed class PhysicsBody
     public bool Removed { get; set; }
 
     public readonly List<Collider> Colliders = new(1);
+    /// <summary>Each collider's scale when its shape was made: a parked body is only used again for the same shapes.</summary>
+    public readonly List<Vector3> Scales = new(1);
     public readonly List<RigidBodyShape?> Shapes = new(1);
     public List<ChildShape>? Children;
 
@@ -117,6 +119,9 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Copies the Rigidbody's settings (motion type, mass, drag, gravity, constraints, sweeping) to the body.</summary>
+    /// <summary>The next ApplySettings sets the mass again (after the body was parked as a static one).</summary>
+    public void ForgetSettings() => settingsApplied = 0;
+
     public void ApplySettings()
     {
         if (Owner is not { } rb) return;

@@ -21,6 +21,8 @@ public sealed class Rigidbody : Component
 
     // Owned by the physics world.
     internal PhysicsBody? body;
+    /// <summary>The body of a pooled copy while it is out of play, kept to be used again.</summary>
+    internal PhysicsBody? parkedBody;
     internal bool physicsDirty;
     internal Vector3 pendingVelocityChange;
     internal Vector3 pendingAngularVelocityChange;
@@ -156,4 +158,6 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => Owner!.runtime.Physics.Bodies.RigidbodyEnabled(this);
 
     protected internal override void OnDisable() => Owner!.runtime.Physics.Bodies.RigidbodyDisabled(this);
+
+    protected internal override void OnDestroy() => Owner!.runtime.Physics.Bodies.RigidbodyDestroyed(this);
 }

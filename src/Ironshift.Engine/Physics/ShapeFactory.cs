@@ -91,6 +91,7 @@ internal static class ShapeFactory
     private static void Link(PhysicsBody pb, Collider c, RigidBodyShape? shape)
     {
         pb.Colliders.Add(c);
+        pb.Scales.Add(c.transform.lossyScale);
         pb.Shapes.Add(shape);
         c.body = pb;
         c.shape = shape;

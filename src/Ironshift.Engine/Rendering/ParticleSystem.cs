@@ -6,7 +6,7 @@ namespace Ironshift.Engine;
 /// Camera-facing particles (smoke, fire, sparks, dust): emitted at a rate or in bursts, simulated in game time with a
 /// generator of its own so that effects never change a fight. The desktop draws them as billboards.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, IReusable
 {
     public struct Particle
     {
@@ -53,6 +53,15 @@ public sealed class ParticleSystem : Component
         // string.GetHashCode differs between processes; the name's own hash keeps replays and screenshots identical.
         rng = new SeededRandom(StableHash(name) ^ 0x5bd1e995);
         if (playOnAwake) Play();
+    }
+
+    void IReusable.ResetForReuse()
+    {
+        count = 0;
+        emitDebt = 0f;
+        playing = false;
+        playedTime = 0f;
+        Awake();
     }
 
     public void Play()

@@ -7,6 +7,9 @@ public sealed class FloatAndSpin : Component
     public float DegreesPerSecond = 240f;
     private float age;
 
+    // A reused reward rises from the wreck again.
+    protected override void OnEnable() => age = 0f;
+
     protected override void Update()
     {
         float dt = Time.deltaTime;

@@ -68,6 +68,7 @@ public sealed class MechAIController : Component
 
     // Where this step's running and holding put the mech; applied once at the end of the step.
     private Vector3? stepPosition;
+    private readonly List<Collider> ownColliders = new(8);
 
     protected override void Start()
     {
@@ -252,8 +253,12 @@ public sealed class MechAIController : Component
         var bullet = Instantiate(Bullet, muzzle.position, muzzle.rotation);
         // Muzzles sit inside the mech's own shape: its bullets must not hit the mech that fires them.
         if (bullet.GetComponent<Collider>() is { } shot)
-            foreach (var own in GetComponentsInChildren<Collider>())
+        {
+            GetComponentsInChildren(false, ownColliders);
+            foreach (var own in ownColliders)
                 Physics.IgnoreCollision(shot, own);
+            ownColliders.Clear();
+        }
         var body = bullet.GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"The bullet template \"{Bullet.Name}\" has no rigid body");
         // A change of velocity, the same for any bullet mass.
         body.velocity += muzzle.forward * BulletSpeed;

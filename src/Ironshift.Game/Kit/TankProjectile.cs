@@ -3,7 +3,7 @@ namespace Ironshift.Game;
 /// <summary>
 /// A kit shell: a small swept body under gravity that carries the impact component. On its first contact it stops,
 /// hides and goes a moment later (so the impact sound can finish); unfired or missed, it goes after its lifetime. Shells
-/// and bullets never meet each other.
+/// and bullets never meet each other. Shells come from pooled templates: a reused one starts over in OnEnable and Start.
 /// </summary>
 public class TankProjectile : Component
 {
@@ -15,6 +15,9 @@ public class TankProjectile : Component
 
     private static readonly ClassWide<List<TankProjectile>?> flyingSlot = new(null);
 
+    private static readonly ClassWide<List<Collider>?> collidersSlot = new(null);
+    private static readonly ClassWide<List<MeshRenderer>?> renderersSlot = new(null);
+
     private Rigidbody? body;
     private bool impacted;
     private Collider[] own = [];
@@ -24,10 +27,22 @@ public class TankProjectile : Component
     protected override void Awake()
     {
         body = GetComponent<Rigidbody>();
-        if (body) body!.collisionDetectionMode = CollisionDetectionMode.Swept;
+        own = GetComponentsInChildren<Collider>(true);
+    }
+
+    protected override void OnEnable()
+    {
+        // A reused shell flies again: nothing of its last flight may stay (the engine has switched its colliders and
+        // looks back on and its body comes back at rest).
+        impacted = false;
+        shooter = null;
+        if (body)
+        {
+            body!.isKinematic = false;
+            body.collisionDetectionMode = CollisionDetectionMode.Swept;
+        }
         // Shots pass each other in the air: a shell meeting an incoming bullet head-on would stop both and leave a
         // burn mark hanging in the sky, and a gun fired straight back at a firing mech would mostly hit its bullets.
-        own = GetComponentsInChildren<Collider>(true);
         var flying = flyingSlot.Value ??= new List<TankProjectile>();
         foreach (var other in flying)
             foreach (var a in own)
@@ -35,6 +50,8 @@ public class TankProjectile : Component
                     Physics.IgnoreCollision(a, b);
         flying.Add(this);
     }
+
+    protected override void OnDisable() => flyingSlot.Value?.Remove(this);
 
     protected override void OnDestroy() => flyingSlot.Value?.Remove(this);
 
@@ -47,11 +64,12 @@ public class TankProjectile : Component
         if (body) body!.velocity = velocity;
         if (velocity.LengthSquared() > 1e-6f) transform.rotation = Rotation.LookRotation(velocity);
         if (from is null) return;
-        var own = GetComponentsInChildren<Collider>(true);
-        var theirs = from.GetComponentsInChildren<Collider>(true);
+        var theirs = collidersSlot.Value ??= new List<Collider>(32);
+        from.GetComponentsInChildren(true, theirs);
         foreach (var a in own)
             foreach (var b in theirs)
                 Physics.IgnoreCollision(a, b);
+        theirs.Clear();
     }
 
     protected override void FixedUpdate()
@@ -74,8 +92,16 @@ public class TankProjectile : Component
             body.isKinematic = true;
         }
         // One impact per shell: a shell that went through a tank must not hit the ground behind it as well.
-        foreach (var c in GetComponentsInChildren<Collider>(true)) c.enabled = false;
-        foreach (var r in GetComponentsInChildren<MeshRenderer>(true)) r.enabled = false;
+        var colliders = collidersSlot.Value ??= new List<Collider>(32);
+        GetComponentsInChildren(true, colliders);
+        foreach (var c in colliders) c.enabled = false;
+        colliders.Clear();
+        var looks = renderersSlot.Value ??= new List<MeshRenderer>(4);
+        GetComponentsInChildren(true, looks);
+        foreach (var r in looks) r.enabled = false;
+        looks.Clear();
+        // Nothing of it is left to move: its body waits, out of play, for the shell's next flight.
+        if (body) body!.enabled = false;
         Destroy(gameObject, afterImpactLifetime);
     }
 

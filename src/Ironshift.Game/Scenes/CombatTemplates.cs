@@ -16,17 +16,23 @@ public sealed class CombatTemplates
     public CombatTemplates(ArtMaterials materials)
     {
         this.materials = materials;
-        ShellImpact = new Template("ShellImpact", () => EffectModels.Impact(materials, shell: true));
-        BulletImpact = new Template("BulletImpact", () => EffectModels.Impact(materials, shell: false));
-        Explosion = new Template("Explosion", () => EffectModels.Explosion(materials));
-        KillReward = new Template("KillReward", () => EffectModels.KillReward(materials));
-        MuzzleSmoke = new Template("MuzzleSmoke", () => Fading(EffectModels.MuzzleSmoke(materials)));
-        GroundDust = new Template("GroundDust", () => Fading(EffectModels.GroundDust(materials)));
-        MechBullet = new Template("MechBullet", () => Bullet("MechBullet", 6f, materials.Glow(Palette.EnemyGlow), capsule: true));
+        ShellImpact = new Template("ShellImpact", () => EffectModels.Impact(materials, shell: true), MarksKept);
+        BulletImpact = new Template("BulletImpact", () => EffectModels.Impact(materials, shell: false), MarksKept);
+        Explosion = new Template("Explosion", () => EffectModels.Explosion(materials), WrecksKept);
+        KillReward = new Template("KillReward", () => EffectModels.KillReward(materials), WrecksKept);
+        MuzzleSmoke = new Template("MuzzleSmoke", () => Fading(EffectModels.MuzzleSmoke(materials)), WrecksKept);
+        GroundDust = new Template("GroundDust", () => Fading(EffectModels.GroundDust(materials)), WrecksKept);
+        MechBullet = new Template("MechBullet", () => Bullet("MechBullet", 6f, materials.Glow(Palette.EnemyGlow), capsule: true), ShotsKept);
         RobotBullets = TankDefinitions.All
-            .Select((t, i) => new Template($"RobotBullet{i + 1}", () => Bullet($"RobotBullet{i + 1}", t.Robot.BulletDamage, materials.Tracer, capsule: false)))
+            .Select((t, i) => new Template($"RobotBullet{i + 1}", () => Bullet($"RobotBullet{i + 1}", t.Robot.BulletDamage, materials.Tracer, capsule: false), ShotsKept))
             .ToArray();
     }
+
+    // Copies kept for reuse per template: about as many as a heavy fight has out at once, so that shots and their
+    // marks cost no garbage; a pool never holds more, so a long level cannot pile up switched-off copies.
+    private const int ShotsKept = 32;
+    private const int MarksKept = 24;
+    private const int WrecksKept = 8;
 
     public Template ShellImpact { get; }
     public Template BulletImpact { get; }
@@ -52,7 +58,7 @@ public sealed class CombatTemplates
         if (shells.TryGetValue(ammo, out var template)) return template;
         bool shell = ammo.Kind == TankDefinition.ProjectileKind.Shell;
         string name = $"{(shell ? "Shell" : "Bullet")}_{ammo.Name}_{ammo.Damage:0}";
-        template = new Template(name, () =>
+        template = new Template(name, poolSize: ShotsKept, build: () =>
         {
             var go = TankProjectile.BuildShell(name, ammo.Damage, shell ? 0.2f : 0.08f, shell ? ShellImpact : BulletImpact,
                 shell ? SoundBank.ShellHit : SoundBank.BulletHit, shell ? 1f : 0.1f);
