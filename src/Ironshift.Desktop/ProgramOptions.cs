@@ -30,6 +30,8 @@ internal sealed class ProgramOptions
     public bool Help { get; private set; }
     /// <summary>Measure this many frames after a warm-up and print the frame rate and allocations (0 = no benchmark).</summary>
     public int BenchFrames { get; private set; }
+    /// <summary>With --bench-frames, also time the parts of each frame (waiting for the GPU after each).</summary>
+    public bool BenchPhases { get; private set; }
 
     public static string Usage => """
         Usage: Ironshift [options]
@@ -48,6 +50,8 @@ internal sealed class ProgramOptions
           --host-adverts      show the simulated host's interstitial adverts instead of only logging them
           --headless          run without a window (scripts and tests); frames step 1/60 s
           --bench-frames N    measure N frames and print frames per second and bytes allocated per frame
+                              (with --script, the script plays on through the warm-up and the measured frames)
+          --bench-phases      with --bench-frames, also print the milliseconds each part of a frame takes
           --help              show this help
         """;
 
@@ -70,6 +74,7 @@ internal sealed class ProgramOptions
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--host-adverts": options.HostAdverts = true; break;
                 case "--headless": options.Headless = true; break;
+                case "--bench-phases": options.BenchPhases = true; break;
                 case "--scene":
                 case "--script":
                 case "--data-dir":

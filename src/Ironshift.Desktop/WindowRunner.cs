@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ironshift.Desktop.Audio;
+using Ironshift.Desktop.Bench;
 using Ironshift.Desktop.Host;
 using Ironshift.Desktop.Input;
 using Ironshift.Desktop.Platform;
@@ -72,9 +73,12 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         long benchStartBytes = 0, drawBytes = 0;
         int frames = 0, benchMeshes = 0, benchUploads = 0;
         int benchStart = bench ? BenchReport.WarmUpFrames : -1;
+        var phases = new FramePhases(bench && options.BenchPhases);
         bool wasPaused = false;
         while (!Raylib.WindowShouldClose() && !s.QuitRequested)
         {
+            bool measuring = benchStart >= 0 && frames >= benchStart;
+            phases.Begin();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             var scale = UiScale.For(width, height);
             HandleWindowKeys();
@@ -123,14 +127,18 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                 }
             }
 
+            phases.Mark(0, measuring);
             long before = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(ColorConvert.ToRaylib(RenderPalette.SkyHorizon));
             scene.Draw(runtime, width, height);
             audio.ListenerPosition = scene.ActiveCamera?.transform.position ?? default;
+            phases.Mark(1, measuring);
             ui.Draw(runtime, scale);
+            phases.Mark(2, measuring);
             if (s.Host.Overlay is { } shown) hostView.Draw(shown, scale, pointer);
             hud.Draw(scale, paused);
+            phases.Mark(3, measuring);
             bool last = (options.Frames > 0 && frames + 1 >= options.Frames) || s.QuitRequested
                 || (bench && frames + 1 == benchStart + options.BenchFrames);
             string? shot = screenshotThisFrame ?? (last ? options.ScreenshotPath : null);
@@ -144,6 +152,8 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                 shotBytes = GC.GetAllocatedBytesForCurrentThread() - beforeShot;
             }
             Raylib.EndDrawing();
+            phases.Mark(4, measuring);
+            phases.EndFrame(measuring);
             if (frames >= benchStart && benchStart >= 0) { drawBytes += GC.GetAllocatedBytesForCurrentThread() - before - shotBytes; benchMeshes = scene.MeshesDrawn; }
 
             frames++;
@@ -152,6 +162,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                 benchClock.Stop();
                 long total = GC.GetAllocatedBytesForCurrentThread() - benchStartBytes - shotBytes;
                 Console.WriteLine(BenchReport.Window(options.Scene, width, height, true, options.BenchFrames, benchClock.Elapsed.TotalSeconds, drawBytes, total, benchMeshes, scene.MeshUploads - benchUploads));
+                if (phases.Report() is { } report) Console.WriteLine(report);
                 break;
             }
             if (last) break;

@@ -21,6 +21,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Meshes with more triangles than this are cut into pieces of about this many triangles.</summary>
     public const int PieceTriangles = 1024;
 
+    /// <summary>
+    /// Only a mesh whose ground plan is wider than this is cut: a tank's body is seen whole or not at all, and cut it
+    /// would only cost draws.
+    /// </summary>
+    public const float PieceMinSpan = 40f;
+
     private sealed class Entry
     {
         public GpuMesh Gpu = null!;
@@ -72,7 +78,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         Uploads++;
         var triangles = source.triangles;
         int triangleCount = triangles.Length / 3;
-        if (triangleCount <= PieceTriangles)
+        var size = source.bounds.size;
+        if (triangleCount <= PieceTriangles || MathF.Max(size.X, size.Z) <= PieceMinSpan)
             return new GpuMesh([UploadPiece(source, triangles, 0, triangles.Length)], [source.bounds]);
 
         // Square pieces over the mesh's ground plan, each holding the triangles whose centre falls in it.

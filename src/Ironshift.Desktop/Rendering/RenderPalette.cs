@@ -19,7 +19,7 @@ internal static class RenderPalette
 
     /// <summary>Fog starts at this fraction of the fog end; the end is the camera's far plane, at most <see cref="FogMaxDistance"/>.</summary>
     public const float FogStartFraction = 0.35f;
-    public const float FogMaxDistance = 260f;
+    public const float FogMaxDistance = Ironshift.Game.ViewRanges.HazeEnd;
 
     public const float ShadowOpacity = 0.62f;
     public const int MaxPointLights = 8;

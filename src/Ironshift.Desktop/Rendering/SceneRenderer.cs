@@ -22,7 +22,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly Texture2D soft = SoftTexture.Create(64, 1f);
     private readonly Texture2D blob = SoftTexture.Create(64, 2.2f);
-    private readonly Raylib_cs.Material material;
     private readonly List<MeshRenderer> renderers = new(256);
     private readonly List<Light> pointLights = new(16);
     private readonly List<ParticleSystem> particleSystems = new(16);
@@ -30,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] lightColors = new Vector3[RenderPalette.MaxPointLights];
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[32];
+    private readonly Raylib_cs.Material material;
     private Light? sun;
     private Camera? camera;
     private Vector3 eye;
@@ -69,6 +69,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public Camera? ActiveCamera => camera;
 
     public int MeshesDrawn { get; private set; }
+
+    /// <summary>
+    /// The opaque pass hands the driver its triangles in runs of about this many. A software renderer only starts
+    /// filling pixels at a flush: without one, its threads would wait for the whole scene while the main thread
+    /// works through the meshes, and the main thread then for them.
+    /// </summary>
+    public const int FlushTriangles = 3000;
+
+    private int trianglesQueued;
     public int MeshUploads => meshes.Uploads;
 
     public void Draw(Runtime runtime, int width, int height)
@@ -89,7 +98,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetEnvironment();
 
         MeshesDrawn = 0;
+        trianglesQueued = 0;
         int opaqueCount = 0, transparentCount = 0;
+        bool skyCovered = false;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -104,6 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 transparent[transparentCount++] = new DrawItem { Renderer = r, World = world, Distance = distance };
                 continue;
             }
+            if (m.unlit && HidesTheSky(r.mesh!.bounds, world, distance)) skyCovered = true;
             if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
             // Near small things first and the ground last, so that the depth test skips the hidden pixels, the
             // costliest part of a frame on a software renderer.
@@ -117,12 +129,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ref var item = ref opaque[i];
             DrawMesh(item.Renderer.mesh!, item.Renderer.material ?? DefaultMaterial, item.World);
             item.Renderer = null!;
+            if (trianglesQueued >= FlushTriangles)
+            {
+                Gl.Flush();
+                trianglesQueued = 0;
+            }
         }
+        Gl.Flush();
         Rlgl.EnableColorBlend();
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawSky();
+        // A scene with a sky of its own round the eye hides the window's sky wholly: drawing it would only test depth.
+        if (!skyCovered) DrawSky();
         Rlgl.DrawRenderBatchActive();
         DrawBlobShadows();
         Rlgl.DrawRenderBatchActive();
@@ -207,7 +226,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var cam = camera!;
         var rot = cam.transform.rotation;
-        float d = Math.Min(cam.farClipPlane * 0.9f, 2000f);
+        float d = SkyDistance();
         float tanX = tanHalfY * aspect * 1.02f, tanY = tanHalfY * 1.02f;
         // Where the horizon crosses the middle of the view, in tangent units (the view's roll is small in this game).
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
@@ -284,6 +303,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetLights(lightPositions.AsSpan(0, n), lightColors.AsSpan(0, n));
     }
 
+    /// <summary>
+    /// Whether an opaque unlit mesh (a sky dome) is round the eye and wholly nearer than the window's sky: every
+    /// direction then meets it first.
+    /// </summary>
+    private bool HidesTheSky(in Ironshift.Engine.Bounds b, in Matrix4x4 world, float centreDistance)
+    {
+        var e = b.extents;
+        float lo = MathF.Sqrt(MathF.Min(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Min(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float hi = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        // The facets of a dome of a dozen rings stay within a tenth of its bounds.
+        float inner = MathF.Min(e.X, MathF.Min(e.Y, e.Z)) * lo * 0.9f, outer = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) * hi;
+        return centreDistance < inner && centreDistance + outer <= SkyDistance();
+    }
+
+    /// <summary>How far ahead the window's sky is drawn.</summary>
+    private float SkyDistance() => Math.Min(camera!.farClipPlane * 0.9f, 2000f);
+
     /// <summary>Sphere-against-frustum test on the mesh's bounds; also gives the distance from the eye for sorting.</summary>
     private bool Visible(Ironshift.Engine.Mesh mesh, in Matrix4x4 world, out float distance, out float radius) => Visible(mesh.bounds, world, out distance, out radius);
 
@@ -317,6 +355,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (pieces.Length > 1 && !Visible(gpu.Bounds[i], world, out _, out _)) continue;
             Raylib.DrawMesh(pieces[i], material, transposed);
             MeshesDrawn++;
+            trianglesQueued += pieces[i].TriangleCount;
         }
     }
 

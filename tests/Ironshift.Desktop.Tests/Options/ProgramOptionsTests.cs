@@ -6,10 +6,11 @@ public sealed class ProgramOptionsTests
     public void Every_option_lands_in_its_field()
     {
         string[] args = ["--scene", "Showroom", "--script", "s.txt", "--data-dir", "d", "--log", "l.txt", "--seed", "-7", "--frames", "30",
-            "--screenshot", "x.png", "--windowed", "800x600", "--channel", "Vivo", "--host-adverts", "--headless", "--bench-frames", "90"];
+            "--screenshot", "x.png", "--windowed", "800x600", "--channel", "Vivo", "--host-adverts", "--headless", "--bench-frames", "90", "--bench-phases"];
         Assert.True(ProgramOptions.TryParse(args, out var o, out var error), error);
         Assert.Equal(("Showroom", "s.txt", "d", "l.txt", -7, 30), (o.Scene, o.ScriptPath, o.DataDir, o.LogPath, o.Seed, o.Frames));
         Assert.Equal(("x.png", 800, 600, "Vivo", true, true, 90), (o.ScreenshotPath, o.Width, o.Height, o.Channel, o.HostAdverts, o.Headless, o.BenchFrames));
+        Assert.True(o.BenchPhases);
     }
 
     [Fact]
