@@ -323,15 +323,18 @@ internal sealed unsafe class UiRenderer
     }
 
     /// <summary>
-    /// A drag area is mostly invisible, as on a phone: a faint rim and a small four-way mark in its middle; held, it
-    /// lights up.
+    /// A drag area is mostly invisible, as on a phone: a small four-way mark in its middle; held, it lights up with its
+    /// rim. Idle, a rim would cross the view as a stray line where the area ends mid-screen.
     /// </summary>
     private void DrawTouchPad(Rectangle rect, SelectionState state, float groupAlpha)
     {
         bool pressed = state == SelectionState.Pressed;
         float roundness = Math.Clamp(40f * scale.Scale * 2 / MathF.Max(1, MathF.Min(rect.Width, rect.Height)), 0, 1);
-        if (pressed) Raylib.DrawRectangleRounded(rect, roundness, 10, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.06f), groupAlpha));
-        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 10, MathF.Max(1f, 2 * scale.Scale), WidgetLook.ToRaylib(new EngineColor(1, 1, 1, pressed ? 0.25f : 0.06f), groupAlpha));
+        if (pressed)
+        {
+            Raylib.DrawRectangleRounded(rect, roundness, 10, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.06f), groupAlpha));
+            Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 10, MathF.Max(1f, 2 * scale.Scale), WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.25f), groupAlpha));
+        }
         float s = MathF.Min(MathF.Min(rect.Width, rect.Height) * 0.16f, 26f * scale.Scale);
         var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         var ink = WidgetLook.ToRaylib(new EngineColor(1, 1, 1, pressed ? 0.45f : 0.22f), groupAlpha);
