@@ -3,7 +3,7 @@ namespace Ironshift.Game;
 /// <summary>
 /// The plan of the one map all levels share (metres on the ground plane, x east, z north): the roads that link each
 /// level's start, fight and transport point, the flat ground of bases and start points, the fight areas kept clear
-/// of scenery, and the village sites. Derived from <see cref="LevelDefinitions"/>; immutable, any thread.
+/// of scenery, the lanes the enemy tanks drive to each start, and the village sites. Derived from <see cref="LevelDefinitions"/>; immutable, any thread.
 /// </summary>
 public static class MapLayout
 {
@@ -15,6 +15,11 @@ public static class MapLayout
     public const float PlayableHalfSize = 220f;
     public const float RoadHalfWidth = 5f;
     public const float BaseRadius = 34f;
+    /// <summary>
+    /// Half the corridor kept free of anything solid from each enemy tank's spawn point to its level's start. The
+    /// tanks drive straight at the player and steer round nothing; a heavy tank is 3.7 m wide and wanders a little.
+    /// </summary>
+    public const float LaneHalfWidth = 5f;
 
     /// <summary>A disc levelled to the broad hills' height at <paramref name="Level"/>: a transport point shares its base's level, so the two never fight.</summary>
     public readonly record struct Zone(Vector2 Center, float Radius, float Blend, Vector2 Level);
@@ -29,6 +34,15 @@ public static class MapLayout
     /// <summary>Where the enemies spawn: kept free of trees and rocks, with a little cover round the edge.</summary>
     public static IReadOnlyList<Zone> FightZones { get; } = LevelDefinitions.All
         .SelectMany(l => l.Enemies.Select(g => new Zone(g.Center, g.Radius + 6f, 0f, g.Center)))
+        .ToArray();
+
+    /// <summary>A straight run an enemy tank drives, from its spawn point to its level's start.</summary>
+    public readonly record struct Lane(int Level, Vector2 From, Vector2 To);
+
+    /// <summary>One lane per enemy tank of every level; mechs walk through scenery and need none.</summary>
+    public static IReadOnlyList<Lane> Lanes { get; } = LevelDefinitions.All
+        .SelectMany(l => l.Enemies.Where(g => g.Kind != LevelDefinition.EnemyKind.Mech)
+            .SelectMany(g => g.SpawnPoints().Select(s => new Lane(l.Number, s, l.Start))))
         .ToArray();
 
     public static IReadOnlyList<Vector2> Villages { get; } = [new(-60, -95), new(95, -55), new(-135, 35), new(-5, 150), new(150, 150)];
@@ -64,6 +78,14 @@ public static class MapLayout
         var ab = b - a;
         float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
         return Vector2.Distance(p, a + ab * t);
+    }
+
+    /// <summary>The first lane that something reaching <paramref name="margin"/> metres round <paramref name="p"/> would stand in, if any.</summary>
+    public static Lane? LaneAt(Vector2 p, float margin)
+    {
+        foreach (var lane in Lanes)
+            if (DistanceToSegment(p, lane.From, lane.To) < LaneHalfWidth + margin) return lane;
+        return null;
     }
 
     /// <summary>True when scenery may stand here: off the roads and outside every flat, fight and village zone.</summary>
