@@ -28,9 +28,10 @@ public sealed class Template
 
     /// <summary>
     /// Builds copies ahead, up to <paramref name="count"/> (at most the pool size) waiting in the pool, so that the
-    /// first shots of a fight take copies instead of building them. The copies wake and are switched off at once: they are not in play, not seen and not found until Instantiate hands them out. Called while
-    /// a scene is being built, it fills the pool once the scene has woken and its bodies are built, before its first
-    /// physics step.
+    /// first shots of a fight take copies instead of building them. The copies wake, get their physics bodies and are
+    /// switched off at once: they are not in play, not seen and not found until Instantiate hands them out. Called
+    /// while a scene is being built, it fills the pool once the scene has woken and its bodies are built, before its
+    /// first physics step.
     /// </summary>
     public void Prewarm(int count)
     {

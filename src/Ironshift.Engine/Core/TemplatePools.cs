@@ -45,7 +45,10 @@ internal sealed class TemplatePools(Runtime runtime)
         {
             for (int i = 0; i < missing; i++)
             {
-                made.Add(runtime.BuildCopy(template, null, null, null));
+                var go = runtime.BuildCopy(template, null, null, null);
+                // Its body is made now and kept, out of play, while it waits: its first flight builds nothing.
+                runtime.Physics.Bodies.BuildNow(go.transform);
+                made.Add(go);
             }
             foreach (var go in made)
                 if (!TryPark(go)) runtime.Lifecycle.DestroyNow(go);

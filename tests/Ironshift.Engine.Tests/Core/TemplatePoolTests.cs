@@ -235,6 +235,8 @@ public class TemplatePoolTests
         Assert.Equal(bodies, host.Do(() => host.Runtime.Physics.BodyCount));
         Assert.False(host.Do(() => Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10f)));
         Assert.Empty(host.Do(() => Engine.Physics.OverlapSphere(Vector3.Zero, 1f)));
+        // Each waits with its body made, out of the world's bodies in play: its first flight builds none.
+        Assert.All(host.Runtime.AllObjects().Where(g => g.name == "Shot"), g => Assert.NotNull(g.GetComponent<Rigidbody>()!.parkedBody));
 
         var wall = host.Do(() =>
         {
