@@ -37,6 +37,8 @@ public static class LevelBench
         var logic = new double[frames];
         var bytes = new double[frames];
         var lastPhases = new long[5];
+        // Printed after the loop: writing lines inside it would put the bench's own garbage into the measurement.
+        var framePhases = new long[frames][];
         long physicsBytes = 0;
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -54,10 +56,10 @@ public static class LevelBench
             long end = Stopwatch.GetTimestamp();
             bytes[n] = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             probe.EndFrame();
-            if (sampleAllocations && bytes[n] > 0 && bytes[n] < 1000)
+            if (sampleAllocations && bytes[n] > 0)
             {
-                var d = probe.PhaseBytes.Zip(lastPhases, (a, b) => a - b).ToArray();
-                Console.WriteLine($"  frame {n}: {bytes[n]} B, by phase {string.Join("/", d)}");
+                var d = framePhases[n] = new long[lastPhases.Length];
+                for (int p = 0; p < d.Length; p++) d[p] = probe.PhaseBytes[p] - lastPhases[p];
             }
             Array.Copy(probe.PhaseBytes, lastPhases, lastPhases.Length);
             total[n] = Milliseconds(end - start);
@@ -68,12 +70,14 @@ public static class LevelBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         int collections = GC.CollectionCount(0) - gen0;
         sampler?.StopRecording();
+        for (int n = 0; n < frames; n++)
+            if (framePhases[n] is { } d) Console.WriteLine($"  frame {n}: {bytes[n]} B, by phase {string.Join("/", d)}");
 
         Console.WriteLine($"after: {runtime.ObjectCount} objects, {AliveEnemies(runtime)} enemies alive, {GameManager.instance!.Kills} kills, time scale {Time.timeScale}");
         Report("frame  ", total);
         Report("logic  ", logic);
         Report("physics", physics);
-        Console.WriteLine($"allocated: {allocated / (double)frames:F1} B/frame over {frames} frames ({physicsBytes / (double)frames:F1} B/frame of it in physics), {collections} gen-0 collections");
+        Console.WriteLine($"allocated: {allocated / (double)frames:F1} B/frame over {frames} frames ({physicsBytes / (double)frames:F1} B/frame of it in physics), {collections} gen-0 collections; inside the frames {bytes.Average():F1} B/frame");
         int clean = bytes.Count(b => b == 0);
         Console.WriteLine($"frames that allocate nothing: {clean} of {frames}; per frame: median {Median(bytes):F0} B, p99 {Percentile(bytes, 0.99):F0} B, max {bytes.Max():F0} B");
         Console.WriteLine($"shots in flight at the end: {Count<TankProjectile>(runtime)}; mechs hunting: {runtime.AllObjects().Count(g => g.GetComponent<MechAIController>() is { HuntPlayer: true })}");

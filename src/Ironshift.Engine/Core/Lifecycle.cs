@@ -16,15 +16,29 @@ internal sealed class Lifecycle(Runtime runtime)
     /// <summary>While deferred (a scene or template being built), new components wait for Awake until the build has wired them.</summary>
     public void BeginDeferAwake() => deferDepth++;
 
+    /// <summary>True while a build defers Awake, and while the deferred components wake.</summary>
+    public bool DeferringAwake => deferDepth > 0 || waking;
+
+    private bool waking;
+
     public void EndDeferAwake()
     {
         if (--deferDepth > 0) return;
-        for (int i = 0; i < deferredAwake.Count; i++)
+        bool outer = !waking;
+        waking = true;
+        try
         {
-            var c = deferredAwake[i];
-            if (!c.destroyed && c.Owner!.activeInHierarchyCached) Activate(c);
+            for (int i = 0; i < deferredAwake.Count; i++)
+            {
+                var c = deferredAwake[i];
+                if (!c.destroyed && c.Owner!.activeInHierarchyCached) Activate(c);
+            }
+            deferredAwake.Clear();
         }
-        deferredAwake.Clear();
+        finally
+        {
+            if (outer) waking = false;
+        }
     }
 
     public void Attach(GameObject go, Component c)
@@ -168,9 +182,13 @@ internal sealed class Lifecycle(Runtime runtime)
             var c = comps[i];
             if (c.destroyed) continue;
             if (c is IReusable reusable) reusable.ResetForReuse();
-            if (!c.started) continue;
-            c.started = false;
-            pendingStart.Add(c);
+            if (c.started)
+            {
+                c.started = false;
+                pendingStart.Add(c);
+            }
+            // A copy built ahead never started: its components left the list of pending starts while it waited.
+            else if (c is not Transform && !pendingStart.Contains(c)) pendingStart.Add(c);
         }
         var children = go.transform.ChildList;
         for (int i = 0; i < children.Count; i++) PrepareReuse(children[i].gameObject);
@@ -188,13 +206,22 @@ internal sealed class Lifecycle(Runtime runtime)
             if (c.destroyed || c.started) continue;
             if (!c.awoken || !c.isActiveAndEnabled)
             {
-                pendingStart.Add(c);
+                // A parked pooled copy waits out of the list (a pool filled ahead holds hundreds of components that
+                // never started); handing the copy out lists them again.
+                if (c.Owner is not { } go || !Parked(go)) pendingStart.Add(c);
                 continue;
             }
             c.started = true;
             if (c.typeInfo.HasStart) Call(c, Callback.Start);
         }
         startingNow.Clear();
+    }
+
+    private static bool Parked(GameObject go)
+    {
+        var t = go.transform;
+        while (t.parent is not null) t = t.parent;
+        return t.gameObject.pooled is { Parked: true };
     }
 
     public void RunFixedUpdates() => RunList(fixedUpdaters, Callback.FixedUpdate);

@@ -218,6 +218,12 @@ public sealed class Runtime : IDisposable
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.PoolSize > 0 && Pools.Take(template) is { } parked) return Reuse(parked, position, rotation, parent);
+        return BuildCopy(template, position, rotation, parent);
+    }
+
+    /// <summary>A new copy of the template, woken and switched on, whatever its pool holds.</summary>
+    internal GameObject BuildCopy(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
         Lifecycle.BeginDeferAwake();
         GameObject go;
         try

@@ -26,8 +26,10 @@ internal sealed class Scheduler(Runtime runtime)
         public bool Cancelled;
     }
 
-    private readonly PriorityQueue<Entry, (double, long)> gameTime = new();
-    private readonly PriorityQueue<Entry, (double, long)> realTime = new();
+    // Sized for a heavy fight: every shot, mark and effect out has its delayed destruction waiting here, and a queue
+    // that grows in the middle of one allocates in that frame.
+    private readonly PriorityQueue<Entry, (double, long)> gameTime = new(512);
+    private readonly PriorityQueue<Entry, (double, long)> realTime = new(16);
     private List<Coroutine> nextFrame = new(64);
     private List<Coroutine> thisFrame = new(64);
     private readonly List<Coroutine> polling = new(16);

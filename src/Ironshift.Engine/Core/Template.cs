@@ -26,6 +26,20 @@ public sealed class Template
     /// </summary>
     public int PoolSize { get; }
 
+    /// <summary>
+    /// Builds copies ahead, up to <paramref name="count"/> (at most the pool size) waiting in the pool, so that the
+    /// first shots of a fight take copies instead of building them. The copies wake, get their physics bodies and are
+    /// switched off at once: they are not in play, not seen and not found until Instantiate hands them out. Called
+    /// while a scene is being built, it fills the pool once the scene has woken and its bodies are built, before its
+    /// first physics step.
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (PoolSize == 0) throw new InvalidOperationException($"The template \"{Name}\" keeps no copies to build ahead");
+        Runtime.Current.Pools.Prewarm(this, Math.Min(count, PoolSize));
+    }
+
     internal GameObject Build() => build();
 
     public override string ToString() => Name;

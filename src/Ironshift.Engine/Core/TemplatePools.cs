@@ -2,12 +2,63 @@ namespace Ironshift.Engine;
 
 /// <summary>
 /// The switched-off copies of pooled templates, per template, at most its pool size each. Destroying a copy parks it
-/// here at the end of the frame; Instantiate takes the most recently parked one. A scene load empties every pool (the
-/// load destroys the parked copies with the rest of the scene). Main thread only.
+/// here at the end of the frame; Instantiate takes the most recently parked one. A pool can be filled ahead with copies
+/// that never played, built after the scene's own bodies. A scene load empties every pool (the load destroys the parked copies with the rest of the scene).
+/// Main thread only.
 /// </summary>
 internal sealed class TemplatePools(Runtime runtime)
 {
     private readonly Dictionary<Template, Stack<GameObject>> pools = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Template Template, int Count)> requested = new();
+    private readonly List<GameObject> made = new();
+    private bool filling;
+
+    /// <summary>Parked copies of the template waiting now.</summary>
+    public int ParkedCount(Template template) => pools.TryGetValue(template, out var parked) ? parked.Count : 0;
+
+    /// <summary>Fills the template's pool to the count now, or, asked while a scene is built, before its first step or query.</summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (runtime.Lifecycle.DeferringAwake || filling) requested.Add((template, count));
+        else Fill(template, count);
+    }
+
+    public bool HasRequests => requested.Count > 0;
+
+    /// <summary>
+    /// Fills the pools asked for while a scene was built; runs once the scene has woken and its bodies are built,
+    /// before the first physics step or query.
+    /// </summary>
+    public void FillRequested()
+    {
+        if (filling || requested.Count == 0 || runtime.Lifecycle.DeferringAwake) return;
+        for (int i = 0; i < requested.Count; i++) Fill(requested[i].Template, requested[i].Count);
+        requested.Clear();
+    }
+
+    private void Fill(Template template, int count)
+    {
+        int missing = count - ParkedCount(template);
+        if (missing <= 0) return;
+        filling = true;
+        try
+        {
+            for (int i = 0; i < missing; i++)
+            {
+                var go = runtime.BuildCopy(template, null, null, null);
+                // Its body is made now and kept, out of play, while it waits: its first flight builds nothing.
+                runtime.Physics.Bodies.BuildNow(go.transform);
+                made.Add(go);
+            }
+            foreach (var go in made)
+                if (!TryPark(go)) runtime.Lifecycle.DestroyNow(go);
+        }
+        finally
+        {
+            made.Clear();
+            filling = false;
+        }
+    }
 
     /// <summary>A parked copy of the template, taken out of its pool (still switched off), or null.</summary>
     public GameObject? Take(Template template)
@@ -76,5 +127,9 @@ internal sealed class TemplatePools(Runtime runtime)
     }
 
     /// <summary>Drops every pool; a scene load calls it after destroying the scene, parked copies included.</summary>
-    public void Clear() => pools.Clear();
+    public void Clear()
+    {
+        pools.Clear();
+        requested.Clear();
+    }
 }

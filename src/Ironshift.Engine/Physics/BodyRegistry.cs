@@ -12,6 +12,7 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
     private readonly List<Component> dirty = new(64);
     private readonly List<PhysicsBody> bodies = new(256);
     private readonly List<Collider> gathered = new(8);
+    private readonly List<Collider> below = new(8);
     private readonly MeshShapeCache meshes = new();
     private int nextBodyId = 1;
     private int nextColliderId = 1;
@@ -47,8 +48,12 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
         rb.ClearPendingMotion();
         MarkDirty(rb);
         // Colliders below it that sit in a static body or a parent's body now belong to this one.
-        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        // A pooled shot is enabled again for every flight: the list is reused, not made each time.
+        below.Clear();
+        rb.GetComponentsInChildren(false, below);
+        foreach (var c in below)
             if (c is not MeshCollider && c.body is { } b && b.Owner != rb) Remove(b);
+        below.Clear();
         physics.Events.FlushIfIdle();
     }
 
@@ -104,6 +109,14 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
     /// <summary>Builds the bodies marked since the last call; runs before each step and query.</summary>
     public void EnsureBuilt()
     {
+        BuildMarked();
+        // Pools a scene asked to fill come after the scene's own bodies: bodies are made in the same order as when
+        // nothing was built ahead, so that the solver meets them in the same order and a fight plays the same.
+        if (physics.Runtime.Pools.HasRequests) physics.Runtime.Pools.FillRequested();
+    }
+
+    private void BuildMarked()
+    {
         if (dirty.Count == 0) return;
         Building = true;
         try
@@ -138,6 +151,33 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
         physics.Events.FlushIfIdle();
     }
 
+    /// <summary>
+    /// Builds the bodies of the Rigidbodies at and below a root now rather than before the next step; a pool filled
+    /// ahead does this so that its copies park with their bodies and all they need to fly. Other marked bodies wait.
+    /// </summary>
+    public void BuildNow(Transform root)
+    {
+        Building = true;
+        try
+        {
+            BuildBelow(root);
+        }
+        finally
+        {
+            Building = false;
+        }
+        physics.Events.FlushIfIdle();
+    }
+
+    private void BuildBelow(Transform t)
+    {
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Rigidbody rb && Live(rb) && rb.body is null) BuildDynamic(rb);
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) BuildBelow(children[i]);
+    }
+
     private void BuildStatic(Collider c)
     {
         var jb = physics.World.CreateRigidBody();
@@ -166,7 +206,13 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
 
         var jb = physics.World.CreateRigidBody();
         var pb = new PhysicsBody(physics, nextBodyId++, jb, rb, rb.transform);
-        foreach (var c in gathered) ShapeFactory.Attach(pb, c, meshes);
+        foreach (var c in gathered)
+        {
+            ShapeFactory.Attach(pb, c, meshes);
+            // Shots are told to pass their shooter and each other as they fly: the lists for that come with the body,
+            // not with the first shot.
+            IgnoredPairs.Prepare(c);
+        }
         gathered.Clear();
         rb.body = pb;
         pb.ApplySettings();

@@ -18,7 +18,8 @@ public abstract class Collider : Component
     internal TriggerVolume? triggerVolume;
     internal int physicsId;
     internal bool physicsDirty;
-    internal List<long>? ignoredKeys;
+    /// <summary>The colliders this one was told to ignore, each pair listed on both sides.</summary>
+    internal List<Collider>? ignoredWith;
 
     // Only the engine's shapes are colliders.
     private protected Collider() { }

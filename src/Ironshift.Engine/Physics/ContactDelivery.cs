@@ -7,7 +7,8 @@ namespace Ironshift.Engine;
 /// <summary>
 /// Calls the contact callbacks on the components of a collider's object and of its Rigidbody's object, each call
 /// wrapped so that one failing component never stops the others. Disabled components receive contacts too (a component
-/// may enable itself in response); components of inactive objects do not.
+/// may enable itself in response); components of inactive objects do not. One Collision object serves every
+/// delivery: it is filled afresh for each event and is valid only while its callbacks run.
 /// </summary>
 internal sealed class ContactDelivery
 {
@@ -17,13 +18,32 @@ internal sealed class ContactDelivery
     private static readonly ConcurrentDictionary<Type, Callbacks> overrides = new();
 
     private readonly List<Component> scratch = new(16);
+    private readonly Collision reused = new();
+    // Deliveries running right now: one started from inside a callback gets a Collision of its own, so that the
+    // outer callback's object does not change under it.
+    private int depth;
 
     public void Collision(Collider self, Rigidbody? selfRb, Collider other, ContactPoint contact, Vector3 relativeVelocity, bool enter)
     {
         Objects(self, selfRb, out var first, out var second);
         Collision? collision = null;
-        ToObject(first, enter ? Callbacks.CollisionEnter : Callbacks.CollisionExit, ref collision, other, contact, relativeVelocity);
-        ToObject(second, enter ? Callbacks.CollisionEnter : Callbacks.CollisionExit, ref collision, other, contact, relativeVelocity);
+        depth++;
+        try
+        {
+            ToObject(first, enter ? Callbacks.CollisionEnter : Callbacks.CollisionExit, ref collision, other, contact, relativeVelocity);
+            ToObject(second, enter ? Callbacks.CollisionEnter : Callbacks.CollisionExit, ref collision, other, contact, relativeVelocity);
+        }
+        finally
+        {
+            depth--;
+        }
+    }
+
+    private Collision Fill(Collider other, ContactPoint contact, Vector3 relativeVelocity)
+    {
+        if (depth > 1) return new Collision(other, contact, relativeVelocity);
+        reused.Set(other, contact, relativeVelocity);
+        return reused;
     }
 
     public void Trigger(Collider self, Rigidbody? selfRb, Collider other, bool enter)
@@ -54,10 +74,10 @@ internal sealed class ContactDelivery
                 switch (which)
                 {
                     case Callbacks.CollisionEnter:
-                        c.OnCollisionEnter(collision ??= new Collision(other, contact, relativeVelocity));
+                        c.OnCollisionEnter(collision ??= Fill(other, contact, relativeVelocity));
                         break;
                     case Callbacks.CollisionExit:
-                        c.OnCollisionExit(collision ??= new Collision(other, contact, relativeVelocity));
+                        c.OnCollisionExit(collision ??= Fill(other, contact, relativeVelocity));
                         break;
                     case Callbacks.TriggerEnter:
                         c.OnTriggerEnter(other);

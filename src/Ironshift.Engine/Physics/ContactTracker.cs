@@ -14,8 +14,8 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     public const int ExitGraceSteps = 4;
 
     private readonly Dictionary<long, PairRecord> pairs = new(256);
-    private readonly List<PairRecord> changed = new(64);
-    private readonly List<PairRecord> watched = new(16);
+    private readonly List<PairRecord> changed = new(128);
+    private readonly List<PairRecord> watched = new(64);
     private readonly List<long> scratchKeys = new(16);
 
     public static long KeyOf(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;

@@ -4,13 +4,23 @@ namespace Ironshift.Engine;
 /// Enters and exits waiting for delivery. A step's events go out after the step in id order; exits made up when a
 /// body or trigger leaves go out at once when nothing else is running, or right after the event being delivered.
 /// </summary>
-internal sealed class EventQueue(PhysicsWorld physics)
+internal sealed class EventQueue
 {
-    private readonly List<PhysicsEvent> stepEvents = new(64);
-    private readonly List<PhysicsEvent> madeUp = new(16);
-    private readonly List<PairRecord> released = new(32);
-    private readonly Stack<PairRecord> pool = new(64);
+    private readonly PhysicsWorld physics;
+    // Sized for a heavy fight, and the records made up front: a list that grows or a record made in the middle of
+    // one allocates in that frame.
+    private const int RecordsMadeAhead = 64;
+    private readonly List<PhysicsEvent> stepEvents = new(128);
+    private readonly List<PhysicsEvent> madeUp = new(32);
+    private readonly List<PairRecord> released = new(64);
+    private readonly Stack<PairRecord> pool = new(RecordsMadeAhead * 2);
     private readonly ContactDelivery delivery = new();
+
+    public EventQueue(PhysicsWorld physics)
+    {
+        this.physics = physics;
+        for (int i = 0; i < RecordsMadeAhead; i++) pool.Push(new PairRecord());
+    }
 
     public bool Dispatching { get; private set; }
 
@@ -68,14 +78,19 @@ internal sealed class EventQueue(PhysicsWorld physics)
     private void Recycle()
     {
         if (released.Count == 0 || madeUp.Count > 0 || stepEvents.Count > 0) return;
-        foreach (var rec in released)
+        int kept = 0;
+        for (int i = 0; i < released.Count; i++)
         {
-            // Still listed in a tracker's list of changed pairs: leave it to the garbage collector rather than reuse it there.
-            if (rec.Listed || rec.Watched) continue;
-            rec.Reset();
-            pool.Push(rec);
+            var rec = released[i];
+            // Still in a tracker's list of changed or watched pairs: reused once the tracker's next pass has let go of it.
+            if (rec.Listed || rec.Watched) released[kept++] = rec;
+            else
+            {
+                rec.Reset();
+                pool.Push(rec);
+            }
         }
-        released.Clear();
+        released.RemoveRange(kept, released.Count - kept);
     }
 
     private void Deliver(in PhysicsEvent e)

@@ -10,7 +10,12 @@ namespace Ironshift.Engine;
 /// </summary>
 internal sealed class IgnoredPairs(PhysicsWorld physics) : IBroadPhaseFilter
 {
-    private readonly HashSet<long> pairs = new();
+    // Shots in the air ignore each other pair by pair: a heavy fight keeps a thousand or so pairs at once, and a set
+    // that grows in the middle of one allocates in that frame.
+    private readonly HashSet<long> pairs = new(2048);
+
+    /// <summary>Room each collider's list of partners starts with: a tank's covers the shots it has out.</summary>
+    private const int PartnersKept = 32;
 
     public int Count => pairs.Count;
 
@@ -21,26 +26,37 @@ internal sealed class IgnoredPairs(PhysicsWorld physics) : IBroadPhaseFilter
     public bool Set(Collider a, Collider b, bool ignore)
     {
         long key = ContactTracker.KeyOf(a.physicsId, b.physicsId);
-        if (!ignore) return pairs.Remove(key);
+        if (!ignore)
+        {
+            if (!pairs.Remove(key)) return false;
+            a.ignoredWith?.Remove(b);
+            b.ignoredWith?.Remove(a);
+            return true;
+        }
         if (!pairs.Add(key)) return false;
-        Remember(a, key);
-        Remember(b, key);
+        Prepare(a);
+        Prepare(b);
+        a.ignoredWith!.Add(b);
+        b.ignoredWith!.Add(a);
         return true;
     }
 
-    // A long-lived collider (a tank) pairs again and again with the same pooled shells: each key once.
-    private static void Remember(Collider c, long key)
-    {
-        var keys = c.ignoredKeys ??= new List<long>(2);
-        if (!keys.Contains(key)) keys.Add(key);
-    }
+    /// <summary>Gives a collider its list of partners now (a copy built ahead), so that its first shot makes none.</summary>
+    public static void Prepare(Collider c) => c.ignoredWith ??= new List<Collider>(PartnersKept);
 
-    /// <summary>A destroyed or parked collider's pairs go, or every pair of bullets fired would stay in the set.</summary>
+    /// <summary>
+    /// A destroyed or parked collider's pairs go, on both sides: otherwise every pair of bullets fired would stay in the
+    /// set, and a tank's list would keep a partner for every shot it ever fired.
+    /// </summary>
     public void Forget(Collider c)
     {
-        if (c.ignoredKeys is not { } keys) return;
-        foreach (var key in keys) pairs.Remove(key);
-        keys.Clear();
+        if (c.ignoredWith is not { Count: > 0 } partners) return;
+        foreach (var other in partners)
+        {
+            pairs.Remove(ContactTracker.KeyOf(c.physicsId, other.physicsId));
+            other.ignoredWith?.Remove(c);
+        }
+        partners.Clear();
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

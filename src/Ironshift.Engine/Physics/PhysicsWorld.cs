@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IDisposable
         Queries = new PhysicsQueries(this);
     }
 
+    internal Runtime Runtime => runtime;
     internal World World { get; }
     internal BodyRegistry Bodies { get; }
     internal ContactTracker Contacts { get; }

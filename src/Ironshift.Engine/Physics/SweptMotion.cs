@@ -14,7 +14,8 @@ namespace Ironshift.Engine;
 internal sealed class SweptMotion
 {
     private readonly PhysicsWorld physics;
-    private readonly List<PhysicsBody> bodies = new(16);
+    // Every shot in the air is swept: room for a heavy fight's, so that the list does not grow in the middle of one.
+    private readonly List<PhysicsBody> bodies = new(128);
     private readonly DynamicTree.SweepCastFilterPre pre;
     private readonly DynamicTree.SweepCastFilterPost post;
     private readonly List<IDynamicTreeProxy> candidates = new(16);
@@ -42,6 +43,8 @@ internal sealed class SweptMotion
         {
             bodies.Add(pb);
             pb.SweepFresh = true;
+            // Made with the body (for a pooled shot, when its pool is filled), not at the shot's first step.
+            pb.LeavingFrom ??= new List<RigidBodyShape>(4);
         }
         else if (!swept && i >= 0)
         {
@@ -84,7 +87,7 @@ internal sealed class SweptMotion
                     JVector op = rb.Position;
                     JQuaternion oq = rb.Orientation;
                     if (!NarrowPhase.Overlap(in own, in s, in rot, in oq, in pos, in op)) continue;
-                    pb.LeavingFrom ??= new List<RigidBodyShape>(2);
+                    pb.LeavingFrom ??= new List<RigidBodyShape>(4);
                     if (pb.LeavingFrom.Count == 0) LeavingCount++;
                     if (!pb.LeavingFrom.Contains(s)) pb.LeavingFrom.Add(s);
                 }

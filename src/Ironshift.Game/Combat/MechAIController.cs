@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Ironshift.Game;
 
 /// <summary>
@@ -31,6 +29,8 @@ public sealed class MechAIController : Component
     public const float LostSwaySeconds = 4f;
     /// <summary>Degrees per second the body sways.</summary>
     public const float SwaySpeed = 20f;
+    /// <summary>Frames a volley's muzzle flash shows: the one it is fired in and the next two.</summary>
+    public const int MuzzleFlashFrames = 3;
     public static readonly Color Green = new(0, 1, 0, 1);
     public static readonly Color Red = new(1, 0, 0, 1);
 
@@ -69,6 +69,9 @@ public sealed class MechAIController : Component
     // Where this step's running and holding put the mech; applied once at the end of the step.
     private Vector3? stepPosition;
     private readonly List<Collider> ownColliders = new(8);
+    // The flash is timed here rather than by a sequence, which would be made anew for every volley of every mech.
+    private int muzzleFramesLeft;
+    private int muzzleFiredFrame = -1;
 
     protected override void Start()
     {
@@ -237,7 +240,7 @@ public sealed class MechAIController : Component
     /// <summary>One volley: a bullet from each muzzle at the player, with a three-frame muzzle flash.</summary>
     public void Shoot()
     {
-        StartCoroutine(MuzzleToggle());
+        MuzzleToggle();
         var player = PlayerTransform[Transformer.PlayerIndex];
         var aim = player.position + AimHeight * player.up;
         BulletOutPositionR.LookAt(aim);
@@ -266,16 +269,24 @@ public sealed class MechAIController : Component
         return bullet;
     }
 
-    /// <summary>The muzzle flash shows for three frames of a volley.</summary>
-    public IEnumerator MuzzleToggle()
+    /// <summary>The muzzle flash shows for three frames of a volley, from this one on.</summary>
+    public void MuzzleToggle()
     {
-        for (int i = 0; i < 3; i++)
-        {
-            MuzzleFlash.SetActive(true);
-            yield return null;
-            MuzzleFlash.SetActive(false);
-        }
+        MuzzleFlash.SetActive(true);
+        muzzleFramesLeft = MuzzleFlashFrames;
+        muzzleFiredFrame = Time.frameCount;
     }
+
+    protected override void Update()
+    {
+        if (muzzleFramesLeft == 0 || Time.frameCount == muzzleFiredFrame) return;
+        muzzleFramesLeft--;
+        // Each frame of the volley shows it again, even where the hunt switched it off in between, until the last.
+        MuzzleFlash.SetActive(muzzleFramesLeft > 0);
+    }
+
+    // A mech switched off ends its volley's flash where it stands, as it ends everything else it was doing.
+    protected override void OnDisable() => muzzleFramesLeft = 0;
 
     /// <summary>Damage already scaled by the equipped tank; the hit that takes the hit points to 0 or below kills once.</summary>
     public void ApplyDamage(float damage)

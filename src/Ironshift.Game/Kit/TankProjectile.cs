@@ -43,7 +43,8 @@ public class TankProjectile : Component
         }
         // Shots pass each other in the air: a shell meeting an incoming bullet head-on would stop both and leave a
         // burn mark hanging in the sky, and a gun fired straight back at a firing mech would mostly hit its bullets.
-        var flying = flyingSlot.Value ??= new List<TankProjectile>();
+        // Room for a heavy fight's shots in the air: the list does not grow in the middle of one.
+        var flying = flyingSlot.Value ??= new List<TankProjectile>(128);
         foreach (var other in flying)
             foreach (var a in own)
                 foreach (var b in other.own)

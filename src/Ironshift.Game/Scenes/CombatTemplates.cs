@@ -34,6 +34,13 @@ public sealed class CombatTemplates
     private const int MarksKept = 24;
     private const int WrecksKept = 8;
 
+    // Copies built with the level, before play: about what the heaviest fight has out at its peak (three mechs firing
+    // pairs, a few tanks' shells and the marks they leave), so that its first minute builds nothing either.
+    private const int ShotsAhead = 12;
+    private const int ShellsAhead = 6;
+    private const int MarksAhead = 10;
+    private const int WrecksAhead = 3;
+
     public Template ShellImpact { get; }
     public Template BulletImpact { get; }
     public Template Explosion { get; }
@@ -68,7 +75,26 @@ public sealed class CombatTemplates
             return go;
         });
         shells[ammo] = template;
+        // Guns get their shells as their tanks are built, some only when a spawner wakes: each kind is filled ahead
+        // as it is first made (before the level's first physics step when made while the scene is built).
+        if (Runtime.HasCurrent) template.Prewarm(ShellsAhead);
         return template;
+    }
+
+    /// <summary>
+    /// Fills the pools ahead for the level being built: the equipped robot's bullet, the mech's, the marks and the
+    /// effects (shells fill as each kind is made). Call at the end of the build.
+    /// </summary>
+    public void Prewarm(int equippedTank)
+    {
+        RobotBullets[Math.Clamp(equippedTank, 0, RobotBullets.Length - 1)].Prewarm(ShotsAhead);
+        MechBullet.Prewarm(ShotsAhead);
+        ShellImpact.Prewarm(MarksAhead);
+        BulletImpact.Prewarm(MarksAhead);
+        Explosion.Prewarm(WrecksAhead);
+        KillReward.Prewarm(WrecksAhead);
+        MuzzleSmoke.Prewarm(WrecksAhead);
+        GroundDust.Prewarm(WrecksAhead);
     }
 
     private GameObject Bullet(string name, float damage, Material look, bool capsule)

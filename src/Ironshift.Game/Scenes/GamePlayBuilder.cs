@@ -15,7 +15,8 @@ public static class GamePlayBuilder
     {
         var materials = new ArtMaterials();
         // The armour of the equipped tank fills the health bar; an unknown saved tank plays tank 0, as the level manager does.
-        var equipped = TankDefinitions.All[Math.Clamp(PlayerPrefs.GetInt(PrefKeys.Equiped, 0), 0, TankDefinitions.Count - 1)];
+        int equippedIndex = Math.Clamp(PlayerPrefs.GetInt(PrefKeys.Equiped, 0), 0, TankDefinitions.Count - 1);
+        var equipped = TankDefinitions.All[equippedIndex];
 
         var ui = new GamePlayUi();
         HudBuilder.Build(ui, equipped.HitPoints);
@@ -41,6 +42,8 @@ public static class GamePlayBuilder
 
         ManagersBuilder.Build(ui, forms, levels, equipped, robotCamera);
         WorldBuilder.BuildSky(materials);
+        // Filled once the scene has woken, before its first frame.
+        combat.Prewarm(equippedIndex);
     }
 
     private static GameObject CameraObject(string name, int depth)

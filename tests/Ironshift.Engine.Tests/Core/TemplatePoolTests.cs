@@ -190,6 +190,125 @@ public class TemplatePoolTests
         Assert.False(host.Runtime.Physics.Ignored.Contains(again.GetComponent<SphereCollider>()!, wall));
     }
 
+    /// <summary>Records the first contact it gets: what, where and how fast.</summary>
+    private sealed class HitLog : Component
+    {
+        public string? Other;
+        public Vector3 Point;
+        public int Hits;
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Hits++;
+            Other ??= collision.gameObject.name;
+            if (Hits == 1) Point = collision.GetContact(0).point;
+        }
+    }
+
+    private static Template LoggedShot(int poolSize) => new("Shot", () =>
+    {
+        var go = new GameObject("Shot");
+        go.AddComponent<Tracer>();
+        go.AddComponent<HitLog>();
+        var body = go.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.collisionDetectionMode = CollisionDetectionMode.Swept;
+        go.AddComponent<SphereCollider>().radius = 0.2f;
+        var glow = new GameObject("Glow");
+        glow.transform.SetParent(go.transform, false);
+        glow.AddComponent<Light>();
+        return go;
+    }, poolSize);
+
+    [Fact]
+    public void Copies_built_ahead_wait_out_of_play_and_fly_as_built_when_handed_out()
+    {
+        using var host = new TestHost();
+        var template = LoggedShot(poolSize: 4);
+        int bodies = host.Do(() => host.Runtime.Physics.BodyCount);
+        host.Do(() => template.Prewarm(3));
+        Assert.Equal(3, host.Runtime.Pools.ParkedCount(template));
+        host.Frames(3);
+
+        // Waiting: woken and switched off, never started, not found, not hit, no body in play.
+        Assert.Null(host.Find("Shot"));
+        Assert.Null(host.Do(() => GameObject.Find("Shot/Glow")));
+        Assert.Equal(bodies, host.Do(() => host.Runtime.Physics.BodyCount));
+        Assert.False(host.Do(() => Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10f)));
+        Assert.Empty(host.Do(() => Engine.Physics.OverlapSphere(Vector3.Zero, 1f)));
+        // Each waits with its body made, out of the world's bodies in play: its first flight builds none.
+        Assert.All(host.Runtime.AllObjects().Where(g => g.name == "Shot"), g => Assert.NotNull(g.GetComponent<Rigidbody>()!.parkedBody));
+
+        var wall = host.Do(() =>
+        {
+            var w = new GameObject("Wall").AddComponent<BoxCollider>();
+            w.size = new Vector3(4, 4, 0.5f);
+            w.transform.position = new Vector3(0, 0, 10);
+            return w;
+        });
+        var shot = host.Do(() =>
+        {
+            var s = EngineObject.Instantiate(template, new Vector3(0, 0, 2), Quaternion.Identity);
+            s.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 60);
+            return s;
+        });
+        Assert.Equal(2, host.Runtime.Pools.ParkedCount(template));
+        var tracer = shot.GetComponent<Tracer>()!;
+        Assert.Equal((1, 2, 0, 1), (tracer.Awakes, tracer.Enables, tracer.Starts, tracer.Disables));
+        Assert.True(shot.transform.Find("Glow")!.gameObject.activeInHierarchy);
+        host.Frame();
+        Assert.Equal(1, tracer.Starts);
+        host.Seconds(0.5f);
+        var log = shot.GetComponent<HitLog>()!;
+        Assert.Equal("Wall", log.Other);
+        Assert.Equal(1, log.Hits);
+        Assert.Equal(wall.transform.position.Z - 0.25f, log.Point.Z, 1);
+        Assert.Equal(bodies + 2, host.Do(() => host.Runtime.Physics.BodyCount));
+    }
+
+    [Fact]
+    public void A_pool_is_filled_to_the_count_asked_never_past_its_size_and_only_if_it_has_one()
+    {
+        using var host = new TestHost();
+        var template = LoggedShot(poolSize: 4);
+        host.Do(() => template.Prewarm(2));
+        host.Do(() => template.Prewarm(2));
+        Assert.Equal(2, host.Runtime.Pools.ParkedCount(template));
+        host.Do(() => template.Prewarm(9));
+        Assert.Equal(4, host.Runtime.Pools.ParkedCount(template));
+        Assert.Throws<InvalidOperationException>(() => host.Do(() => LoggedShot(poolSize: 0).Prewarm(1)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Do(() => template.Prewarm(-1)));
+    }
+
+    [Fact]
+    public void Asked_while_a_scene_is_built_a_pool_fills_after_the_scene_has_woken_and_built_its_bodies()
+    {
+        var template = Shot(poolSize: 4);
+        int awakesAtFill = -1;
+        using var host = new TestHost(scenes:
+        [
+            new ScriptedScene("One", () =>
+            {
+                template.Prewarm(2);
+                new GameObject("Manager").AddComponent<Tracer>();
+                new GameObject("Floor").AddComponent<BoxCollider>().size = new Vector3(20, 1, 20);
+            }),
+        ]);
+        host.Load("One");
+        var manager = host.FindComponent<Tracer>()!;
+        Assert.Equal(0, host.Runtime.Pools.ParkedCount(template));
+        // The first query (or step) builds the scene's bodies, then the copies.
+        Assert.True(host.Do(() => Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f) && hit.collider.name == "Floor"));
+        awakesAtFill = manager.Awakes;
+        Assert.Equal(1, awakesAtFill);
+        Assert.Equal(2, host.Runtime.Pools.ParkedCount(template));
+        var floor = host.Get("Floor").GetComponent<BoxCollider>()!;
+        var copy = host.Do(() => EngineObject.Instantiate(template, new Vector3(0, 3, 0), Quaternion.Identity));
+        _ = host.Do(() => host.Runtime.Physics.BodyCount);
+        Assert.True(floor.body!.Id < copy.GetComponent<Rigidbody>()!.body!.Id, "a copy built ahead took a body id before the scene's");
+        // The scene's tracer and the one copy handed out are the only ones in play.
+        Assert.Equal(2, host.Runtime.AllObjects().Count(g => g.activeInHierarchy && g.GetComponent<Tracer>() is not null));
+    }
+
     private sealed class ScriptedScene(string name, Action build) : SceneDefinition
     {
         public override string Name => name;

@@ -5,6 +5,45 @@ namespace Ironshift.Engine.Tests.Physics;
 
 public sealed class ContactEventTests
 {
+    /// <summary>Notes what each enter names, then scribbles over the contact it was handed, as careless game code might.</summary>
+    private sealed class Scribbler : Component
+    {
+        public readonly List<(string Other, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity)> Seen = new();
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            var c = collision.GetContact(0);
+            Seen.Add((collision.gameObject.name, c.point, c.normal, collision.relativeVelocity));
+            collision.contacts[0] = new ContactPoint(new Vector3(999f), Vector3.Zero);
+        }
+    }
+
+    [Fact]
+    public void Each_contact_event_names_its_own_collider_point_and_speed_whatever_the_callbacks_before_it_did()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Ground();
+        var scribbler = floor.AddComponent<Scribbler>();
+        // The second lands later and faster, on the other side.
+        var near = f.Ball("Near", new Vector3(3f, 1f, 0f));
+        var far = f.Ball("Far", new Vector3(-4f, 4f, 2f));
+        var farLog = far.AddComponent<ContactRecorder>();
+
+        f.Seconds(2f);
+
+        Assert.Equal(["Near", "Far"], scribbler.Seen.Select(s => s.Other));
+        var (_, p1, n1, v1) = scribbler.Seen[0];
+        var (_, p2, n2, v2) = scribbler.Seen[1];
+        Assert.Equal((3f, 0f), (MathF.Round(p1.X, 1), MathF.Round(p1.Y, 1)));
+        Assert.Equal((-4f, 0f, 2f), (MathF.Round(p2.X, 1), MathF.Round(p2.Y, 1), MathF.Round(p2.Z, 1)));
+        Assert.True(n1.Y < -0.99f && n2.Y < -0.99f, $"normals towards the floor: {n1}, {n2}");
+        Assert.True(v2.Y < v1.Y - 2f, $"the far ball fell faster: {v1.Y} then {v2.Y}");
+        // The ball's own side of the second touch is as untouched as the floor's.
+        var atFar = Assert.Single(farLog.Enters);
+        Assert.Same(floor.GetComponent<Collider>(), atFar.collider);
+        Assert.Equal(p2.X, atFar.GetContact(0).point.X, 2);
+    }
+
     [Theory]
     [InlineData("slab")]
     [InlineData("height field")]

@@ -2,7 +2,7 @@ using Ironshift.Engine;
 
 namespace Ironshift.Engine.Tests.Physics;
 
-/// <summary>Records the contact and trigger callbacks its object receives, in order.</summary>
+/// <summary>Records the contact and trigger callbacks its object receives, in order; a contact is kept as a copy, the engine's own object lives only through its callback.</summary>
 public sealed class ContactRecorder : Component
 {
     public List<Collision> Enters { get; } = new();
@@ -13,13 +13,13 @@ public sealed class ContactRecorder : Component
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        Enters.Add(collision);
+        Enters.Add(Copy(collision));
         Order.Add("enter " + collision.gameObject.name);
     }
 
     protected internal override void OnCollisionExit(Collision collision)
     {
-        Exits.Add(collision);
+        Exits.Add(Copy(collision));
         Order.Add("exit " + collision.gameObject.name);
     }
 
@@ -34,6 +34,8 @@ public sealed class ContactRecorder : Component
         TriggerExits.Add(other);
         Order.Add("trigger exit " + other.gameObject.name);
     }
+
+    private static Collision Copy(Collision c) => new(c.collider, c.GetContact(0), c.relativeVelocity);
 
     public int EntersFrom(string name) => Enters.Count(c => c.gameObject.name == name);
     public int ExitsFrom(string name) => Exits.Count(c => c.gameObject.name == name);

@@ -62,4 +62,31 @@ public sealed class IgnoreCollisionTests
         Assert.Equal(-0.04f, left.transform.position.X, 4);
         Assert.Equal(20f, right.transform.position.Z, 2);
     }
+
+    [Fact]
+    public void Destroyed_colliders_leave_nothing_behind_in_the_pairs_or_the_lists_of_those_they_ignored()
+    {
+        using var f = new PhysicsFixture();
+        var tank = f.Ball("Tank", new Vector3(0, 5, 0), gravity: false).GetComponent<Collider>()!;
+        var wingman = f.Ball("Wingman", new Vector3(6, 5, 0), gravity: false).GetComponent<Collider>()!;
+        EnginePhysics.IgnoreCollision(tank, wingman);
+        // A long fight: many shots, each told to pass the tank, each gone a step later.
+        for (int i = 0; i < 80; i++)
+        {
+            var shot = f.Ball("Shot", new Vector3(0, 5, 3), 0.1f, gravity: false).GetComponent<Collider>()!;
+            EnginePhysics.IgnoreCollision(shot, tank);
+            EnginePhysics.IgnoreCollision(shot, wingman);
+            f.Steps(1);
+            EngineObject.Destroy(shot.gameObject);
+            f.Steps(1);
+        }
+
+        Assert.Equal([wingman], tank.ignoredWith);
+        Assert.Equal([tank], wingman.ignoredWith);
+        Assert.Equal(1, f.Runtime.Physics.Ignored.Count);
+        Assert.True(f.Runtime.Physics.Ignored.Contains(tank, wingman));
+        EnginePhysics.IgnoreCollision(wingman, tank, false);
+        Assert.Empty(tank.ignoredWith!);
+        Assert.Equal(0, f.Runtime.Physics.Ignored.Count);
+    }
 }

@@ -88,6 +88,18 @@ public class LevelLostTests
         var lights = level.Level.Enemies.First(g => g.Kind == LevelDefinition.EnemyKind.Tank001).Center;
         level.PlaceOnGround(level.Tank, mechs + Vector2.Normalize(lights - mechs) * 35f, mechs);
         var gun = level.Tank.GetComponent<TankGunController>()!;
+        // Test set-up: the first kill is made with the armour kept full, so that the pay for kills is checked whatever
+        // the luck of this fight (a shell that glances off a wall decides it); from then on the tank is on its own.
+        float fullArmour = level.Health;
+        for (float fought = 0; fought < 60f && level.Manager.Kills == 0; fought += 0.5f)
+        {
+            host.Do(() => PlayerHealthController.PlayerHealth = fullArmour);
+            // An enemy pressed against the hull is under the gun's lowest aim: the nearest one further out comes first.
+            var targets = level.Enemies(pilot.Position);
+            var target = targets.FirstOrDefault(t => host.Do(() => Vector3.Distance(t.transform.position, pilot.Position)) > 15f) ?? targets[0];
+            pilot.Destroy(target, 0.5f);
+        }
+        Assert.True(level.Manager.Kills >= 1, $"no kill in 60 s of fire at full armour");
         for (int round = 0; round < 20 && host.Do(() => gun.isActiveAndEnabled); round++)
         {
             var targets = level.Enemies(pilot.Position);
