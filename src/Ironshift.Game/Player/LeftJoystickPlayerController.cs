@@ -66,6 +66,12 @@ public class LeftJoystickPlayerController : Component
         var stick = leftJoystick.Direction;
         leftJoystickInput = new Vector3(stick.X, stick.Y, 0f);
 
+        // The robot walks and stands by moving itself, so a sideways speed left on its body (a hit's knock-back, a
+        // shove) would slide it off its line and past the hold, as on ice. The upward speed stays: it still falls,
+        // jumps off a knock and stands on slopes.
+        var drift = rigidBody.velocity;
+        if (drift.X != 0f || drift.Z != 0f) rigidBody.velocity = new Vector3(0f, drift.Y, 0f);
+
         if (leftJoystickInput == Vector3.Zero)
         {
             animator.SetBool(IsIdleParameter, true);

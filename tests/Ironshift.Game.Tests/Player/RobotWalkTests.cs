@@ -62,6 +62,47 @@ public class RobotWalkTests
         }
     }
 
+    // A hit's knock-back gives the robot's body a speed; the robot walks by moving itself, so that speed must not stay
+    // on: it would carry the robot off its line while walking and on and on after the stick is let go.
+    public static TheoryData<float, float, Vector3> KnockBacks => new()
+    {
+        { 0f, 0f, new Vector3(8f, 0f, 0f) },
+        { 0f, 0f, new Vector3(-5f, 0f, 5f) },
+        { 0f, 0f, new Vector3(0f, 3f, -12f) },
+        { 0f, 1f, new Vector3(8f, 0f, 0f) },
+        { 0f, 1f, new Vector3(0f, 0f, -12f) },
+        { 1f, 0f, new Vector3(-6f, 2f, 6f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(KnockBacks))]
+    public void KnockBack_IsGoneWithinHalfASecond_AndTheRobotHoldsOrFollowsTheStickAgain(float x, float y, Vector3 knock)
+    {
+        var (host, rig) = Robot();
+        using (host)
+        {
+            host.Stick(x, y, "RobotJoystick");
+            host.Seconds(0.5f);
+            var before = rig.Robot.transform.position;
+            host.Seconds(0.5f);
+            var walk = (rig.Robot.transform.position - before) / 0.5f; // the stick's own speed, units a second
+
+            var hitAt = rig.Robot.transform.position;
+            host.Do(() => rig.Robot.GetComponent<Rigidbody>()!.AddForce(knock, ForceMode.VelocityChange));
+            host.Seconds(0.5f);
+            var settled = rig.Robot.transform.position;
+            var drift = Flat(settled - hitAt - walk * 0.5f);
+            Assert.True(drift.Length() <= 1f, $"The knock carried the robot {drift.Length():F2} off its course in half a second");
+
+            host.Seconds(1f);
+            var after = Flat(rig.Robot.transform.position - settled - walk);
+            Assert.True(after.Length() < 0.1f, $"Still sliding: {after} beyond the stick's walk over a second");
+            Assert.InRange(rig.Robot.transform.position.Y, -0.1f, 0.2f);
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
     [Fact]
     public void Heading_KeepsItsOwnForHalfASecond_ThenFollowsTheCamerasYaw()
     {
