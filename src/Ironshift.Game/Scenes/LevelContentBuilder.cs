@@ -69,8 +69,33 @@ public static class LevelContentBuilder
 
         var action = end.AddComponent<EndPointAction>();
         action.Robot = CutSceneRobot.Build(end.transform, materials);
+        ClosingCamera(level, action.Robot.transform);
         action.BaseExplosionEffect = baseExplosion;
         action.TransformationBtns = transformationButtons;
         return (end, action);
+    }
+
+    public const string ClosingCameraName = "ClosingCamera";
+
+    /// <summary>
+    /// The closing scene's own view, shown with the robot on the pad: the player's cameras go out of play with the tank
+    /// and robot on arrival, and what was left looked on from wherever the player had last changed form. It stands on
+    /// the pad's far side from the base, so that the robot rises in front of the base as it blows up.
+    /// </summary>
+    private static void ClosingCamera(LevelDefinition level, Transform robot)
+    {
+        var away = level.End - level.Base;
+        away = away.LengthSquared() > 1e-4f ? Vector2.Normalize(away) : new Vector2(0, -1);
+        var foot = level.End + away * 17f;
+        var pad = TerrainShape.Ground(level.End, 4.5f);
+        float height = MathF.Max(TerrainShape.HeightAt(foot), pad.Y - 4.5f) + 7f;
+        var at = new Vector3(foot.X, height, foot.Y);
+        var go = ModelNode.Root(ClosingCameraName, at, Rotation.LookRotation(pad - at, Vector3.UnitY), Camera.MainCameraTag);
+        var camera = go.AddComponent<Camera>();
+        // Above the tank's and the robot's cameras, so it is the one drawn while the closing scene is up.
+        camera.depth = 2;
+        camera.fieldOfView = 60f;
+        camera.farClipPlane = ViewRanges.View;
+        go.transform.SetParent(robot, true);
     }
 }

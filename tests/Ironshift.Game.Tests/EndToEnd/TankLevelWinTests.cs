@@ -55,6 +55,14 @@ public class TankLevelWinTests
         float arrivedAt = level.GameTime;
         Assert.True(level.Shown($"EndPoint{level.Level.Number}/Robot"));
         Assert.False(level.Shown("TransformationBtns"));
+        // The closing scene has its own view: the pad's robot and the base behind it in the middle of the screen.
+        host.Frames(1);
+        Assert.Equal(LevelContentBuilder.ClosingCameraName, host.Do(() => Camera.main?.name));
+        foreach (var (what, point) in new[] { ("robot", TerrainShape.Ground(level.Level.End, 3f)), ("base", TerrainShape.Ground(level.Level.Base, 3f)) })
+        {
+            var seen = host.Do(() => Camera.main!.WorldToViewportPoint(point));
+            Assert.True(seen.Z > 0 && seen.X is > 0.2f and < 0.8f && seen.Y is > 0.2f and < 0.8f, $"the {what} is at {seen} in the closing view");
+        }
         Assert.False(level.Shown("GameCompletePanel"));
 
         Assert.True(host.Until(() => level.Shown("GameCompletePanel"), EndPointAction.ExplosionDelay + EndPointAction.CompleteDelay + 1f));
