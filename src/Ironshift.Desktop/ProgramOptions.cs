@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ironshift.Desktop.Rendering;
 
 namespace Ironshift.Desktop;
 
@@ -32,6 +33,7 @@ internal sealed class ProgramOptions
     public int BenchFrames { get; private set; }
     /// <summary>With --bench-frames, also time the parts of each frame (waiting for the GPU after each).</summary>
     public bool BenchPhases { get; private set; }
+    public AntiAliasing AntiAliasing { get; private set; } = AntiAliasing.Fxaa;
 
     public static string Usage => """
         Usage: Ironshift [options]
@@ -46,6 +48,9 @@ internal sealed class ProgramOptions
           --screenshot FILE   write a PNG of the last frame to FILE
           --windowed WxH      window size in pixels (default 1280x720)
           --fullscreen        start in borderless fullscreen (F11 or Alt+Enter toggles)
+          --aa MODE           edge smoothing: fxaa (default, a filter over the finished frame),
+                              msaa (4x multisampling, for graphics cards that do it for free) or off
+          --msaa              the same as --aa msaa
           --channel WORD      channel word the simulated phone host answers to "Version" (default Oppo)
           --host-adverts      show the simulated host's interstitial adverts instead of only logging them
           --headless          run without a window (scripts and tests); frames step 1/60 s
@@ -75,6 +80,20 @@ internal sealed class ProgramOptions
                 case "--host-adverts": options.HostAdverts = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--bench-phases": options.BenchPhases = true; break;
+                case "--msaa": options.AntiAliasing = AntiAliasing.Msaa4x; break;
+                case "--aa":
+                {
+                    AntiAliasing? mode = Value() switch
+                    {
+                        "fxaa" => AntiAliasing.Fxaa,
+                        "msaa" => AntiAliasing.Msaa4x,
+                        "off" => AntiAliasing.Off,
+                        _ => null,
+                    };
+                    if (mode is null) { error = "--aa needs fxaa, msaa or off"; return false; }
+                    options.AntiAliasing = mode.Value;
+                    break;
+                }
                 case "--scene":
                 case "--script":
                 case "--data-dir":

@@ -28,7 +28,8 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
     public int Run()
     {
         bool bench = options.BenchFrames > 0;
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.AntiAliasing == AntiAliasing.Msaa4x) flags |= ConfigFlags.Msaa4xHint;
         // A benchmark measures what the machine can draw, not the display's refresh rate.
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -62,6 +63,8 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         runtime.Scenes.PrepareOnWorkerThread = true;
         using var font = new UiFont();
         using var scene = new SceneRenderer();
+        using var fxaa = options.AntiAliasing == AntiAliasing.Fxaa ? new FxaaPass() : null;
+        TextMask.Enabled = fxaa is not null;
         var ui = new UiRenderer(font);
         var hostView = new HostOverlayView(font);
         var hud = new HudOverlay(font);
@@ -130,6 +133,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             phases.Mark(0, measuring);
             long before = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
+            fxaa?.Begin(width, height);
             Raylib.ClearBackground(ColorConvert.ToRaylib(RenderPalette.SkyHorizon));
             scene.Draw(runtime, width, height);
             audio.ListenerPosition = scene.ActiveCamera?.transform.position ?? default;
@@ -139,6 +143,8 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             if (s.Host.Overlay is { } shown) hostView.Draw(shown, scale, pointer);
             hud.Draw(scale, paused);
             phases.Mark(3, measuring);
+            fxaa?.Present();
+            phases.Mark(4, measuring);
             bool last = (options.Frames > 0 && frames + 1 >= options.Frames) || s.QuitRequested
                 || (bench && frames + 1 == benchStart + options.BenchFrames);
             string? shot = screenshotThisFrame ?? (last ? options.ScreenshotPath : null);
@@ -152,7 +158,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                 shotBytes = GC.GetAllocatedBytesForCurrentThread() - beforeShot;
             }
             Raylib.EndDrawing();
-            phases.Mark(4, measuring);
+            phases.Mark(5, measuring);
             phases.EndFrame(measuring);
             if (frames >= benchStart && benchStart >= 0) { drawBytes += GC.GetAllocatedBytesForCurrentThread() - before - shotBytes; benchMeshes = scene.MeshesDrawn; }
 
@@ -161,7 +167,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             {
                 benchClock.Stop();
                 long total = GC.GetAllocatedBytesForCurrentThread() - benchStartBytes - shotBytes;
-                Console.WriteLine(BenchReport.Window(options.Scene, width, height, true, options.BenchFrames, benchClock.Elapsed.TotalSeconds, drawBytes, total, benchMeshes, scene.MeshUploads - benchUploads));
+                Console.WriteLine(BenchReport.Window(options.Scene, width, height, options.AntiAliasing, options.BenchFrames, benchClock.Elapsed.TotalSeconds, drawBytes, total, benchMeshes, scene.MeshUploads - benchUploads));
                 if (phases.Report() is { } report) Console.WriteLine(report);
                 break;
             }

@@ -5,13 +5,13 @@ using Ironshift.Desktop.Rendering;
 namespace Ironshift.Desktop.Bench;
 
 /// <summary>
-/// Times the parts of a drawn frame (3D view, canvases, overlays, present) for --bench-phases. Each mark waits for
+/// Times the parts of a drawn frame (3D view, canvases, overlays, edge smoothing, present) for --bench-phases. Each mark waits for
 /// the GPU to finish what it was given, so that a software renderer's work lands in the phase that queued it; the
 /// waits cost a little overlap, so the frame rate of such a run reads a bit low. Main thread, drawing only.
 /// </summary>
 internal sealed class FramePhases
 {
-    public static readonly string[] Names = ["update", "3d", "ui", "overlays", "present"];
+    public static readonly string[] Names = ["update", "3d", "ui", "overlays", "smoothing", "present"];
 
     private readonly double[] totals = new double[Names.Length];
     private readonly bool enabled;

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Reflection;
 using System.Text;
+using Ironshift.Desktop.Rendering;
 using Ironshift.Engine;
 using Raylib_cs;
 
@@ -145,6 +146,7 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Draws one line with its top-left corner at a point.</summary>
     public void DrawLine(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, Raylib_cs.Color color)
     {
+        TextMask.Begin();
         float lineSize = emSize * LineToEm;
         var font = For(lineSize);
         float scale = lineSize / font.BaseSize;
@@ -165,6 +167,7 @@ internal sealed unsafe class UiFont : IDisposable
             }
             x += Advance(font, gi, scale);
         }
+        TextMask.End();
     }
 
     /// <summary>
@@ -182,6 +185,7 @@ internal sealed unsafe class UiFont : IDisposable
         float y = rect.Y + row switch { 0 => 0, 1 => (rect.Height - total) / 2, _ => rect.Height - total };
         float o = MathF.Max(1f, emSize * 0.06f);
         var shade = new Raylib_cs.Color((byte)14, (byte)18, (byte)24, (byte)(color.A * 0.85f));
+        TextMask.Begin();
         for (int pass = outline ? 0 : 1; pass < 2; pass++)
         {
             float ly = y;
@@ -206,6 +210,7 @@ internal sealed unsafe class UiFont : IDisposable
                 ly += lineHeight;
             }
         }
+        TextMask.End();
     }
 
     /// <summary>Breaks text into lines no wider than the width; returns the line count (in the reused lines array).</summary>

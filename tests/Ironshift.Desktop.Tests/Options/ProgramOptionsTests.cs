@@ -1,3 +1,5 @@
+using Ironshift.Desktop.Rendering;
+
 namespace Ironshift.Desktop.Tests.Options;
 
 public sealed class ProgramOptionsTests
@@ -30,6 +32,22 @@ public sealed class ProgramOptionsTests
     }
 
     [Theory]
+    [InlineData("", nameof(AntiAliasing.Fxaa))]
+    [InlineData("--aa fxaa", nameof(AntiAliasing.Fxaa))]
+    [InlineData("--aa msaa", nameof(AntiAliasing.Msaa4x))]
+    [InlineData("--aa off", nameof(AntiAliasing.Off))]
+    [InlineData("--msaa", nameof(AntiAliasing.Msaa4x))]
+    [InlineData("--msaa --aa off", nameof(AntiAliasing.Off))]
+    public void Edge_smoothing_is_fxaa_unless_chosen_otherwise(string line, string expected)
+    {
+        Assert.True(ProgramOptions.TryParse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var o, out var error), error);
+        Assert.Equal(expected, o.AntiAliasing.ToString());
+    }
+
+    [Theory]
+    [InlineData("--aa")]
+    [InlineData("--aa 4x")]
+    [InlineData("--aa --msaa")]
     [InlineData("--seed")]
     [InlineData("--seed x")]
     [InlineData("--frames 0")]

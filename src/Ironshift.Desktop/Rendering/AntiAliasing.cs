@@ -1,0 +1,14 @@
+namespace Ironshift.Desktop.Rendering;
+
+/// <summary>How the window smooths the edges of what it draws; chosen once at start-up with --aa.</summary>
+internal enum AntiAliasing
+{
+    /// <summary>The frame is drawn into a texture and shown through a luma-edge filter: cheap on a software renderer.</summary>
+    Fxaa,
+
+    /// <summary>4 samples a pixel from the driver: the best edges, nearly free on a graphics card, dear on a software renderer.</summary>
+    Msaa4x,
+
+    /// <summary>No smoothing at all.</summary>
+    Off,
+}
