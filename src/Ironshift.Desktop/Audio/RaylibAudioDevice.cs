@@ -8,7 +8,8 @@ namespace Ironshift.Desktop.Audio;
 /// Plays the engine's audio sources through raylib: each playing source has its own voice (a sound alias, or a music
 /// stream for loops, which raylib's sounds cannot do without a gap), and one-shots share a few voices per clip.
 /// Generated clips stay managed data and become raylib sounds only when the device is ready; without a sound device
-/// every call is a no-op. Main thread.
+/// every call is a no-op. Main thread. Once a clip has been heard, playing it again allocates nothing, and the tables
+/// start big enough for a level's clips, so that a fight's first shots allocate no managed memory either.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
@@ -18,11 +19,19 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Sources with a spatial blend fade to silence at this distance from the listener.</summary>
     public const float HearingDistance = 90f;
 
-    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Clips and sources the tables hold before they grow.</summary>
+    private const int ExpectedClips = 64, ExpectedVoices = 32;
+
+    private readonly Dictionary<AudioClip, Sound> sounds = new(ExpectedClips, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, (nint Data, int Size)> wavFiles = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioClip, OneShots> oneShots = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<AudioSource> gone = new(16);
+    // Each clip heard as a one-shot owns OneShotVoices aliases in a row of oneShotAliases, at its index times that.
+    private readonly Dictionary<AudioClip, int> oneShots = new(ExpectedClips, ReferenceEqualityComparer.Instance);
+    private Sound[] oneShotAliases = new Sound[ExpectedClips * OneShotVoices];
+    private int[] oneShotNext = new int[ExpectedClips];
+    private readonly Dictionary<AudioSource, Voice> voices = new(ExpectedVoices, ReferenceEqualityComparer.Instance);
+    // Voices of sounds that ended, for the next Play.
+    private readonly Stack<Voice> freeVoices = new(ExpectedVoices);
+    private readonly List<AudioSource> gone = new(ExpectedVoices);
     private int frame;
     private bool paused;
 
@@ -32,12 +41,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         public Music Music;
         public bool IsMusic;
         public int SeenFrame;
-    }
-
-    private sealed class OneShots
-    {
-        public readonly Sound[] Aliases = new Sound[OneShotVoices];
-        public int Next;
     }
 
     public RaylibAudioDevice()
@@ -61,13 +64,21 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (!IsReady) return;
         Stop(source);
-        var voice = new Voice { SeenFrame = frame };
+        var voice = freeVoices.Count > 0 ? freeVoices.Pop() : new Voice();
+        voice.Sound = default;
+        voice.Music = default;
+        voice.IsMusic = false;
+        voice.SeenFrame = frame;
         if (source.loop)
         {
             var (data, size) = WavFile(clip);
             // u8 literals end with a zero byte, which raylib's C string needs.
             fixed (byte* type = ".wav"u8) voice.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, size);
-            if (!Raylib.IsMusicValid(voice.Music)) return;
+            if (!Raylib.IsMusicValid(voice.Music))
+            {
+                freeVoices.Push(voice);
+                return;
+            }
             voice.IsMusic = true;
             voice.Music.Looping = true;
             Apply(voice, source, 1f);
@@ -77,7 +88,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         else
         {
             var baseSound = BaseSound(clip);
-            if (!Raylib.IsSoundValid(baseSound)) return;
+            if (!Raylib.IsSoundValid(baseSound))
+            {
+                freeVoices.Push(voice);
+                return;
+            }
             voice.Sound = Raylib.LoadSoundAlias(baseSound);
             Apply(voice, source, 1f);
             Raylib.PlaySound(voice.Sound);
@@ -91,14 +106,19 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (!IsReady || paused) return;
         var baseSound = BaseSound(clip);
         if (!Raylib.IsSoundValid(baseSound)) return;
-        if (!oneShots.TryGetValue(clip, out var pool))
+        if (!oneShots.TryGetValue(clip, out int pool))
         {
-            pool = new OneShots();
-            for (int i = 0; i < OneShotVoices; i++) pool.Aliases[i] = Raylib.LoadSoundAlias(baseSound);
+            pool = oneShots.Count;
+            if (pool == oneShotNext.Length)
+            {
+                Array.Resize(ref oneShotNext, pool * 2);
+                Array.Resize(ref oneShotAliases, pool * 2 * OneShotVoices);
+            }
+            for (int i = 0; i < OneShotVoices; i++) oneShotAliases[pool * OneShotVoices + i] = Raylib.LoadSoundAlias(baseSound);
             oneShots.Add(clip, pool);
         }
-        var alias = pool.Aliases[pool.Next];
-        pool.Next = (pool.Next + 1) % OneShotVoices;
+        var alias = oneShotAliases[pool * OneShotVoices + oneShotNext[pool]];
+        oneShotNext[pool] = (oneShotNext[pool] + 1) % OneShotVoices;
         Raylib.StopSound(alias);
         Raylib.SetSoundVolume(alias, Volume(source) * Math.Max(0f, volumeScale));
         Raylib.SetSoundPitch(alias, Pitch(source));
@@ -109,6 +129,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (!voices.Remove(source, out var v)) return;
         Release(v);
+        freeVoices.Push(v);
     }
 
     private static void Release(Voice v)
@@ -157,9 +178,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             else if (value) Raylib.PauseSound(v.Sound);
             else Raylib.ResumeSound(v.Sound);
         }
-        foreach (var pool in oneShots.Values)
-            foreach (var a in pool.Aliases)
-                if (value) Raylib.PauseSound(a); else Raylib.ResumeSound(a);
+        for (int i = 0; i < oneShots.Count * OneShotVoices; i++)
+            if (value) Raylib.PauseSound(oneShotAliases[i]); else Raylib.ResumeSound(oneShotAliases[i]);
     }
 
     private void Apply(Voice v, AudioSource s, float scale)
@@ -225,8 +245,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         foreach (var v in voices.Values) Release(v);
         voices.Clear();
-        foreach (var pool in oneShots.Values)
-            foreach (var a in pool.Aliases) Raylib.UnloadSoundAlias(a);
+        for (int i = 0; i < oneShots.Count * OneShotVoices; i++) Raylib.UnloadSoundAlias(oneShotAliases[i]);
         foreach (var s in sounds.Values) Raylib.UnloadSound(s);
         foreach (var f in wavFiles.Values) Raylib.MemFree((void*)f.Data);
         sounds.Clear();

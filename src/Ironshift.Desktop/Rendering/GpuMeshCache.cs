@@ -6,8 +6,9 @@ namespace Ironshift.Desktop.Rendering;
 
 /// <summary>
 /// Generated meshes uploaded to the GPU, one upload per mesh instance and data version. Big meshes (terrain) go up in
-/// square pieces with bounds of their own, so that the renderer can leave out the pieces outside the view. Meshes not
-/// drawn for a while (a scene change) are unloaded by <see cref="Sweep"/>. Main thread, with the window open.
+/// square pieces with bounds of their own, so that the renderer can leave out the pieces outside the view. Meshes
+/// neither drawn nor kept for a while (a scene change) are unloaded by <see cref="Sweep"/>. Main thread, with the
+/// window open.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -17,6 +18,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly Dictionary<EngineMesh, Entry> entries = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> stale = new(64);
     private int frame;
+
+    /// <summary>Every this many frames <see cref="Sweep"/> looks for meshes to unload.</summary>
+    public const int SweepFrames = 120;
 
     /// <summary>Meshes with more triangles than this are cut into pieces of about this many triangles.</summary>
     public const int PieceTriangles = 1024;
@@ -58,11 +62,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return entry.Gpu;
     }
 
-    /// <summary>Ends a frame; every few seconds unloads meshes nobody drew lately.</summary>
+    /// <summary>True when the coming <see cref="Sweep"/> unloads: meshes to keep must be drawn or kept before it.</summary>
+    public bool SweepDue => (frame + 1) % SweepFrames == 0;
+
+    /// <summary>
+    /// Uploads the mesh now unless its current data is up already, and counts it as used this frame: a mesh that
+    /// will be shown later (a parked effect, something out of view) is kept up without being drawn.
+    /// </summary>
+    public void Keep(EngineMesh mesh) => Get(mesh);
+
+    /// <summary>Ends a frame; every few seconds unloads meshes nobody drew or kept lately.</summary>
     public void Sweep()
     {
         frame++;
-        if (frame % 120 != 0) return;
+        if (frame % SweepFrames != 0) return;
         stale.Clear();
         foreach (var (mesh, e) in entries)
             if (frame - e.LastUsed > UnusedFramesBeforeUnload) stale.Add(mesh);

@@ -171,13 +171,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         renderers.Clear();
         pointLights.Clear();
         particleSystems.Clear();
+        var lastCamera = camera;
         sun = null;
         camera = null;
+        objectsSeen = 0;
         runtime.ForEachObject(this, static (go, self) => self.Visit(go));
+        // A new scene, or objects built or gone: every mesh the scene holds goes up now, shown or not, so that a
+        // pooled shell or flash that first appears mid-fight finds its mesh on the GPU. Before a sweep the same pass
+        // keeps the meshes of what is parked or out of view from being unloaded.
+        if (meshes.SweepDue || objectsSeen != keptObjects || !ReferenceEquals(runtime.ActiveSceneName, keptScene) || camera != lastCamera)
+        {
+            keptObjects = objectsSeen;
+            keptScene = runtime.ActiveSceneName;
+            runtime.ForEachObject(meshes, static (go, cache) =>
+            {
+                if (go.GetComponent<MeshRenderer>() is { mesh: { } mesh }) cache.Keep(mesh);
+            });
+        }
     }
+
+    // Objects counted by this frame's walk, and the count and scene whose meshes were last kept up.
+    private int objectsSeen, keptObjects = -1;
+    private string? keptScene;
 
     private void Visit(GameObject go)
     {
+        objectsSeen++;
         if (!go.activeInHierarchy) return;
         if (go.GetComponent<MeshRenderer>() is { enabled: true, mesh: not null } r) renderers.Add(r);
         if (go.GetComponent<Camera>() is { enabled: true } c && go.CompareTag(Camera.MainCameraTag) && (camera is null || c.depth > camera.depth)) camera = c;

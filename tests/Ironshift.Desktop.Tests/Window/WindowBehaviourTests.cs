@@ -1,3 +1,4 @@
+using Ironshift.Game;
 using Ironshift.Game.Scenes;
 using Xunit.Abstractions;
 
@@ -61,18 +62,43 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
         Assert.DoesNotContain("still running", left.Log);
     }
 
-    [Fact]
-    public void Once_warmed_up_drawing_the_showroom_allocates_nothing_and_uploads_no_mesh_again()
+    /// <summary>
+    /// The level while fighting: drive towards the light tanks, turn the turret onto the nearest and fire twice once
+    /// the measured frames have begun (they start after 5 s), so that the first shell, its flash, smoke and hit, and
+    /// the HUD's changing read-outs all first appear while the bytes and uploads are counted.
+    /// </summary>
+    private const string Fighting = $"""
+        wait 1
+        click OK
+        stick 0 1 {KitDashboardLayout.DriveStickName}
+        wait 2.5
+        stick 0 0 {KitDashboardLayout.DriveStickName}
+        axis {TankPlayerInput.AimHorizontalAxis} 0.5
+        frames 5
+        axis {TankPlayerInput.AimHorizontalAxis} 0
+        wait 2
+        click {KitDashboardLayout.FireButtonName}
+        wait 3.1
+        click {KitDashboardLayout.FireButtonName}
+        wait 5
+        """;
+
+    [Theory]
+    [InlineData(Showroom.SceneName, null)]
+    [InlineData(SceneNames.GamePlay, Fighting)]
+    public void Once_warmed_up_drawing_allocates_nothing_and_uploads_no_mesh_again(string scene, string? script)
     {
         if (Skipped()) return;
-        var run = GameProcess.Run(["--scene", Showroom.SceneName, "--bench-frames", "60"], underXvfb: true);
+        var run = GameProcess.Run(["--scene", scene, "--bench-frames", script is null ? "60" : "300"], script, underXvfb: true);
         Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Empty(run.Errors);
         var line = run.Stdout.Split('\n').Single(l => l.StartsWith("bench:", StringComparison.Ordinal));
         output.WriteLine(line);
         // Any object made every frame is 24 bytes or more; less on average is a one-off of the runtime (a late JIT tier).
         var bytes = double.Parse(System.Text.RegularExpressions.Regex.Match(line, @"([0-9.]+) bytes allocated a frame by drawing").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(bytes < 16, line);
         Assert.Contains(", AA fxaa,", line);
+        // A mesh first shown mid-fight (a parked shell) was uploaded when the scene was built.
         Assert.EndsWith(", 0 mesh uploads", line.TrimEnd());
     }
 }
