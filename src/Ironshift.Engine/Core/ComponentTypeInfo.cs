@@ -14,6 +14,9 @@ internal sealed class ComponentTypeInfo
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
         HasStart = Overrides(type, nameof(Component.Start));
+        // Its contact callbacks are looked up now, when the type is first attached while a scene is built, rather
+        // than by reflection at its first hit in the middle of a fight.
+        ContactDelivery.Learn(type);
     }
 
     public bool HasUpdate { get; }

@@ -19,11 +19,24 @@ internal sealed class Scheduler(Runtime runtime)
 
     private sealed class DelayedCall
     {
-        public required Component Owner;
-        public required string Method;
-        public required MethodInfo? Info;
+        public Component Owner = null!;
+        public string Method = "";
+        public MethodInfo? Info;
         public float Repeat;
         public bool Cancelled;
+    }
+
+    // A delayed call leaves the queue once, run or cancelled; it then serves the next Invoke, so that an operation
+    // invoked on every shot (the fire lock) costs no garbage.
+    private readonly Stack<DelayedCall> spareCalls = new(32);
+
+    private void Recycle(DelayedCall call)
+    {
+        call.Owner = null!;
+        call.Info = null;
+        call.Method = "";
+        call.Cancelled = false;
+        spareCalls.Push(call);
     }
 
     // Sized for a heavy fight: every shot, mark and effect out has its delayed destruction waiting here, and a queue
@@ -79,7 +92,11 @@ internal sealed class Scheduler(Runtime runtime)
             Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        var call = new DelayedCall { Owner = owner, Method = method, Info = info, Repeat = repeat };
+        var call = spareCalls.TryPop(out var spare) ? spare : new DelayedCall();
+        call.Owner = owner;
+        call.Method = method;
+        call.Info = info;
+        call.Repeat = repeat;
         calls.Add(call);
         Push(gameTime, runtime.Time.timeD + Math.Max(0f, delay), call, 0);
     }
@@ -176,6 +193,9 @@ internal sealed class Scheduler(Runtime runtime)
                 case DelayedCall call when !call.Cancelled:
                     RunCall(call, now);
                     break;
+                case DelayedCall cancelled:
+                    Recycle(cancelled);
+                    break;
                 case EngineObject target when GenerationOf(target) == e.Token:
                     runtime.DestroyAtEndOfFrame(target);
                     break;
@@ -185,8 +205,9 @@ internal sealed class Scheduler(Runtime runtime)
 
     private void RunCall(DelayedCall call, double now)
     {
-        if (call.Owner.destroyed) { calls.Remove(call); return; }
-        if (call.Repeat > 0) Push(gameTime, now + call.Repeat, call, 0);
+        if (call.Owner.destroyed) { calls.Remove(call); Recycle(call); return; }
+        bool again = call.Repeat > 0;
+        if (again) Push(gameTime, now + call.Repeat, call, 0);
         else calls.Remove(call);
         try
         {
@@ -196,6 +217,8 @@ internal sealed class Scheduler(Runtime runtime)
         {
             Lifecycle.ReportException(call.Owner, call.Method, ex);
         }
+        // A repeating call cancelled from inside itself is still queued: it is recycled when it leaves the queue.
+        if (!again) Recycle(call);
     }
 
     private static bool IsStillWaiting(Coroutine co) => co.waitingOn switch

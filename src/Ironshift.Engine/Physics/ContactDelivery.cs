@@ -103,6 +103,9 @@ internal sealed class ContactDelivery
         _ => nameof(Component.OnTriggerExit),
     };
 
+    /// <summary>Finds which contact callbacks a component type overrides, ahead of its first contact.</summary>
+    public static void Learn(Type type) => For(type);
+
     private static Callbacks For(Type type) => overrides.GetOrAdd(type, static t =>
         (Overrides(t, nameof(Component.OnCollisionEnter), typeof(Collision)) ? Callbacks.CollisionEnter : 0)
         | (Overrides(t, nameof(Component.OnCollisionExit), typeof(Collision)) ? Callbacks.CollisionExit : 0)

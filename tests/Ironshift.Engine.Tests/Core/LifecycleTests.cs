@@ -236,6 +236,47 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_cancelled_call_still_waiting_in_the_queue_never_runs_the_call_that_reuses_it()
+    {
+        using var host = new TestHost();
+        Invoker inv = null!;
+        host.Do(() =>
+        {
+            inv = new GameObject("i").AddComponent<Invoker>();
+            inv.InvokeRepeating("A", 0.1f, 0.1f);
+        });
+        host.Seconds(0.25f);
+        host.Do(() => inv.CancelInvoke("A"));
+        // Made while the cancelled entry is still queued: each runs once, at its own time.
+        host.Do(() => { inv.Invoke("B", 0.5f); inv.Invoke("C", 0.05f); });
+        host.Seconds(0.2f);
+        Assert.Equal(["A", "A", "C"], inv.Calls);
+        host.Seconds(0.5f);
+        Assert.Equal(["A", "A", "C", "B"], inv.Calls);
+        Assert.False(host.Do(() => inv.IsInvoking("B")));
+    }
+
+    [Fact]
+    public void A_call_invoked_on_every_shot_costs_no_garbage_once_warm()
+    {
+        using var host = new TestHost();
+        Invoker inv = null!;
+        host.Do(() => inv = new GameObject("i").AddComponent<Invoker>());
+        void Shots()
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                host.Do(() => inv.Invoke("A", 0.02f));
+                host.Frames(3);
+            }
+        }
+        Shots();
+        inv.Calls.Clear();
+        inv.Calls.Capacity = 64;
+        Assert.Equal(0, AllocationProbe.BestOf(3, () => { Shots(); inv.Calls.Clear(); }));
+    }
+
+    [Fact]
     public void Invoking_an_unknown_operation_logs_one_error()
     {
         using var host = new TestHost();
