@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Engine.Testing;
 
 namespace Ironshift.Engine.Tests.Physics;
 

@@ -1,6 +1,5 @@
 using Ironshift.Engine;
 using Ironshift.Engine.Testing;
-using Ironshift.Game.Tests.EndToEnd;
 
 namespace Ironshift.Game.Tests;
 

@@ -1,7 +1,7 @@
-namespace Ironshift.Engine.Tests;
+namespace Ironshift.Engine.Testing;
 
-/// <summary>Counts the bytes a piece of work allocates on this thread.</summary>
-internal static class AllocationProbe
+/// <summary>Counts the bytes a piece of work allocates on the calling thread; for tests of code that must not allocate.</summary>
+public static class AllocationProbe
 {
     /// <summary>
     /// The fewest bytes over a few rounds: the runtime's tiered compiler may allocate once on the calling thread while it
