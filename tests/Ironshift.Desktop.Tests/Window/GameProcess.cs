@@ -36,6 +36,16 @@ public static class GameProcess
     /// <summary>Runs the game with the arguments (and a script, written to script.txt), logging to log.txt in a new folder.</summary>
     public static GameRun Run(IEnumerable<string> arguments, string? script = null, bool underXvfb = false, bool withoutDisplay = false, string? display = null, int timeoutSeconds = 180)
     {
+        var run = RunOnce(arguments, script, underXvfb, withoutDisplay, display, timeoutSeconds);
+        // A server that another program on the machine took from under xvfb-run is the machine's fault, not the game's:
+        // the window library then cannot open the display it was given. Such a run is tried again on another server.
+        for (int retry = 0; retry < 2 && underXvfb && run.Stdout.Contains("Failed to open display", StringComparison.Ordinal); retry++)
+            run = RunOnce(arguments, script, underXvfb, withoutDisplay, display, timeoutSeconds);
+        return run;
+    }
+
+    private static GameRun RunOnce(IEnumerable<string> arguments, string? script, bool underXvfb, bool withoutDisplay, string? display, int timeoutSeconds)
+    {
         var folder = Directory.CreateTempSubdirectory("ironshift-run-").FullName;
         var args = new List<string>(arguments);
         if (script is not null)
@@ -57,7 +67,10 @@ public static class GameProcess
         if (underXvfb)
         {
             start.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (var a in new[] { "-a", "-s", ScreenArgument, "dotnet", Executable }) start.ArgumentList.Add(a);
+            // xvfb-run -a alone starts at display 99, where every other xvfb-run on a shared machine starts too; a
+            // display picked at random far above that (the next free one from there) keeps runs from meeting.
+            var server = $"{Random.Shared.Next(1000, 30000)}";
+            foreach (var a in new[] { "-a", "-n", server, "-s", ScreenArgument, "dotnet", Executable }) start.ArgumentList.Add(a);
         }
         else
         {
