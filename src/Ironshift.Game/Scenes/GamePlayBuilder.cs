@@ -47,8 +47,12 @@ public static class GamePlayBuilder
     }
 
     private static GameObject CameraObject(string name, int depth)
+        => CameraObject(name, depth, new Vector3(0, 30, -30), Rotation.Euler(20, 0, 0));
+
+    /// <summary>A level camera: of the enabled ones, the deepest is drawn.</summary>
+    internal static GameObject CameraObject(string name, int depth, Vector3 position, Quaternion rotation)
     {
-        var go = ModelNode.Root(name, new Vector3(0, 30, -30), Rotation.Euler(20, 0, 0), Camera.MainCameraTag);
+        var go = ModelNode.Root(name, position, rotation, Camera.MainCameraTag);
         var camera = go.AddComponent<Camera>();
         camera.depth = depth;
         camera.fieldOfView = 60f;

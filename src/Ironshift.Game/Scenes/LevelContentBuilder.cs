@@ -90,12 +90,8 @@ public static class LevelContentBuilder
         var pad = TerrainShape.Ground(level.End, 4.5f);
         float height = MathF.Max(TerrainShape.HeightAt(foot), pad.Y - 4.5f) + 7f;
         var at = new Vector3(foot.X, height, foot.Y);
-        var go = ModelNode.Root(ClosingCameraName, at, Rotation.LookRotation(pad - at, Vector3.UnitY), Camera.MainCameraTag);
-        var camera = go.AddComponent<Camera>();
         // Above the tank's and the robot's cameras, so it is the one drawn while the closing scene is up.
-        camera.depth = 2;
-        camera.fieldOfView = 60f;
-        camera.farClipPlane = ViewRanges.View;
+        var go = GamePlayBuilder.CameraObject(ClosingCameraName, depth: 2, at, Rotation.LookRotation(pad - at, Vector3.UnitY));
         go.transform.SetParent(robot, true);
     }
 }
