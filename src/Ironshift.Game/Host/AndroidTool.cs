@@ -176,15 +176,10 @@ public sealed class AndroidTool : Component
         callBack();
     }
 
-    /// <summary>The host reports its channel word; only the four words the game acts on are saved.</summary>
+    /// <summary>
+    /// The host reports its channel word; whatever word it is, it is saved. A word none of the four rules of
+    /// <see cref="UpdateVersion"/> knows simply leaves the host-page entries as the scene has them.
+    /// </summary>
     [HostEntry]
-    public void SetVersion(string _A)
-    {
-        if (!ChannelWords.IsKnown(_A))
-        {
-            Debug.LogWarning($"SetVersion ignored: \"{_A}\" is none of Vivo, Oppo, Other, HuaWei; the saved channel word stays");
-            return;
-        }
-        SavedPrefs.SetVersionNum(_A);
-    }
+    public void SetVersion(string _A) => SavedPrefs.SetVersionNum(_A);
 }

@@ -7,6 +7,4 @@ public static class ChannelWords
     public const string Oppo = "Oppo";
     public const string Other = "Other";
     public const string HuaWei = "HuaWei";
-
-    public static bool IsKnown(string? word) => word is Vivo or Oppo or Other or HuaWei;
 }

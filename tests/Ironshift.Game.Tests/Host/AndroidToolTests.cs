@@ -191,38 +191,29 @@ public class AndroidToolTests
         Assert.Equal(1, paid);
     }
 
+    // Over a saved "Other" (which hides all three entries), the word the host reports is saved whatever it is; a word no
+    // rule knows then leaves the entries as the scene has them: kefu hidden, gdjc shown, yszc hidden.
     [Theory]
-    [InlineData("Vivo")]
-    [InlineData("Oppo")]
-    [InlineData("Other")]
-    [InlineData("HuaWei")]
-    public void The_channel_word_is_saved_when_the_host_reports_it(string word)
+    [InlineData("Vivo", true, false, true)]
+    [InlineData("Oppo", true, true, true)]
+    [InlineData("Other", false, false, false)]
+    [InlineData("HuaWei", true, false, true)]
+    [InlineData("oppo", false, true, false)]
+    [InlineData("Xiaomi", false, true, false)]
+    [InlineData("", false, true, false)]
+    public void The_host_reported_channel_word_is_saved_as_it_is_and_read_by_the_entries(string word, bool kefu, bool moreGame, bool privacy)
     {
         using var host = new TestHost();
-        host.Prefs.SetString(PrefKeys.VersionNum, "Other");
+        host.Prefs.SetString(PrefKeys.VersionNum, ChannelWords.Other);
         Bridge(host);
 
         Assert.Empty(Send(host, "SetVersion", word));
 
         Assert.Equal(word, host.PrefString(PrefKeys.VersionNum));
         Assert.Equal(word, host.Do(() => AndroidTool.single.GetVersion()));
-    }
-
-    [Theory]
-    [InlineData("oppo")]
-    [InlineData("")]
-    [InlineData("Huawei")]
-    [InlineData("Vivo ")]
-    public void An_unknown_channel_word_gives_one_line_and_keeps_the_saved_word(string word)
-    {
-        using var host = new TestHost();
-        host.Prefs.SetString(PrefKeys.VersionNum, "Vivo");
-        Bridge(host);
-
-        var line = Assert.Single(Send(host, "SetVersion", word));
-
-        Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.Equal("Vivo", host.PrefString(PrefKeys.VersionNum));
+        var (k, m, p) = SceneEntries(host);
+        host.Do(() => AndroidTool.single.UpdateVersion(k, m, p));
+        Assert.Equal((kefu, moreGame, privacy), (k.activeSelf, m.activeSelf, p.activeSelf));
     }
 
     [Fact]
@@ -258,15 +249,7 @@ public class AndroidToolTests
     {
         using var host = new TestHost();
         if (word is not null) host.Prefs.SetString(PrefKeys.VersionNum, word);
-        var (k, m, p) = host.Do(() =>
-        {
-            var kefuEntry = new GameObject("kefu");
-            kefuEntry.SetActive(false);
-            var moreEntry = new GameObject("gdjc");
-            var privacyEntry = new GameObject("yszc");
-            privacyEntry.SetActive(false);
-            return (kefuEntry, moreEntry, privacyEntry);
-        });
+        var (k, m, p) = SceneEntries(host);
         int lines = host.Log.Count;
 
         host.Do(() => AndroidTool.single.UpdateVersion(k, m, p));
@@ -275,4 +258,15 @@ public class AndroidToolTests
         Assert.True(host.Log.Count > lines);
         Assert.Empty(host.Host.Calls);
     }
+
+    /// <summary>The menu's three host-page entries as the scene has them: kefu and yszc hidden, gdjc shown.</summary>
+    private static (GameObject Kefu, GameObject MoreGame, GameObject Privacy) SceneEntries(TestHost host) => host.Do(() =>
+    {
+        var kefuEntry = new GameObject("kefu");
+        kefuEntry.SetActive(false);
+        var moreEntry = new GameObject("gdjc");
+        var privacyEntry = new GameObject("yszc");
+        privacyEntry.SetActive(false);
+        return (kefuEntry, moreEntry, privacyEntry);
+    });
 }
