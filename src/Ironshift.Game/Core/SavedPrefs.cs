@@ -21,6 +21,13 @@ public static class SavedPrefs
     /// <summary>Zero-based index of the equipped tank (default 0).</summary>
     public static int Equiped => PlayerPrefs.GetInt(PrefKeys.Equiped, 0);
 
+    /// <summary>
+    /// The tank a level plays for the saved "Equiped": that index when the scene has the tank, else tank 0. The game
+    /// never writes such a value, but an old or edited store may hold one; the level manager, the scene builder and every
+    /// later reader must agree on one tank.
+    /// </summary>
+    public static int PlayableTank(int saved, int tankCount) => (uint)saved < (uint)tankCount ? saved : 0;
+
     /// <summary>True when the tank of this index is owned (absent or 0 = not owned).</summary>
     public static bool IsGunUnlcked(int tankIndex) => PlayerPrefs.GetInt(PrefKeys.GunUnlcked(tankIndex), 0) != 0;
 

@@ -105,11 +105,12 @@ public sealed class GameManager : Component
             levelNo = 0;
             SavedPrefs.SetLevelNo(1);
         }
-        if ((uint)e >= (uint)Trucks.Length && Trucks.Length > 0)
+        int playable = SavedPrefs.PlayableTank(e, Trucks.Length);
+        if (playable != e && Trucks.Length > 0)
         {
-            Debug.LogWarning($"Saved Equiped {e} is not a tank of this scene (0 … {Trucks.Length - 1}); using tank 0");
-            e = 0;
-            SavedPrefs.SetEquiped(0);
+            Debug.LogWarning($"Saved Equiped {e} is not a tank of this scene (0 … {Trucks.Length - 1}); using tank {playable}");
+            e = playable;
+            SavedPrefs.SetEquiped(playable);
         }
     }
 

@@ -14,8 +14,8 @@ public static class GamePlayBuilder
     public static void Build()
     {
         var materials = new ArtMaterials();
-        // The armour of the equipped tank fills the health bar; an unknown saved tank plays tank 0, as the level manager does.
-        int equippedIndex = Math.Clamp(PlayerPrefs.GetInt(PrefKeys.Equiped, 0), 0, TankDefinitions.Count - 1);
+        // The armour, camera distance and prepared shells of the tank the level manager will play, by the same rule.
+        int equippedIndex = SavedPrefs.PlayableTank(SavedPrefs.Equiped, TankDefinitions.Count);
         var equipped = TankDefinitions.All[equippedIndex];
 
         var ui = new GamePlayUi();

@@ -37,6 +37,26 @@ public class GamePlaySceneTests
         Assert.Same(truck.transform, host.Component<GameManager>().AllAudioSourcesTank.transform.parent);
     }
 
+    // The level manager plays tank 0 for a saved tank the scene does not have; the armour, the robot camera's distance and
+    // everything built ahead of the level must be tank 0's too, not the nearest tank's.
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void A_saved_tank_beyond_the_list_is_played_as_tank_0_with_tank_0s_armour_and_camera(int equiped)
+    {
+        using var host = GamePlayHost.Load(1, equiped);
+        host.Frames(3);
+        var first = TankDefinitions.All[0];
+
+        Assert.True(host.Get("PlayerTank1").activeInHierarchy);
+        Assert.Equal(0, host.PrefInt(PrefKeys.Equiped));
+        Assert.Equal(first.HitPoints, host.Do(() => PlayerHealthController.PlayerHealth));
+        Assert.Equal(first.HitPoints, host.Component<PlayerHealthController>().Health);
+        Assert.Equal(first.Robot.CameraDistance, host.FindAny(GamePlayBuilder.RobotCameraName)!.GetComponent<MouseOrbitImproved>()!.distance);
+        Assert.Single(host.Log, l => l.Level == LogLevel.Warning && l.Text.Contains("Saved Equiped", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_first_message_holds_the_game_and_OK_starts_the_countdown()
     {
