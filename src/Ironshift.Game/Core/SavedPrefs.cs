@@ -71,14 +71,32 @@ public static class SavedPrefs
     /// <summary>Marks a tank owned for good.</summary>
     public static void SetGunUnlcked(int tankIndex) => PlayerPrefs.SetInt(PrefKeys.GunUnlcked(tankIndex), 1);
 
-    /// <summary>Adds to the cash balance as read with the default 0 (completion, reward videos; negative for a purchase).</summary>
+    /// <summary>Adds to the cash balance as read with the default 0 (completion, reward videos).</summary>
     public static void AddTotalCash(int amount) => PlayerPrefs.SetInt(PrefKeys.TotalCash, TotalCash + amount);
 
     /// <summary>Adds to the cash balance as read with the default 200 (a failed level).</summary>
     public static void AddTotalCashFailure(int amount) => PlayerPrefs.SetInt(PrefKeys.TotalCash, TotalCashFailure + amount);
 
-    /// <summary>Adds to the coin balance (negative for a purchase).</summary>
+    /// <summary>Adds to the coin balance (reward videos, level completion).</summary>
     public static void AddTotalCoins(int amount) => PlayerPrefs.SetInt(PrefKeys.TotalCoins, TotalCoins + amount);
+
+    /// <summary>The shop's affordability test: both balances cover the prices, cash counted as a failure counts it (default 200).</summary>
+    public static bool CanPay(int cashPrice, int coinPrice) => TotalCashFailure >= cashPrice && TotalCoins >= coinPrice;
+
+    /// <summary>
+    /// A purchase: tests the balances as <see cref="CanPay"/> does and takes the prices off those same balances, so that
+    /// no purchase leaves a balance below 0 (a player who never saved any cash pays from the 200 the test counted).
+    /// False, and nothing written, when either balance is short.
+    /// </summary>
+    public static bool TryPay(int cashPrice, int coinPrice)
+    {
+        int cash = TotalCashFailure;
+        int coins = TotalCoins;
+        if (cash < cashPrice || coins < coinPrice) return false;
+        PlayerPrefs.SetInt(PrefKeys.TotalCash, cash - cashPrice);
+        PlayerPrefs.SetInt(PrefKeys.TotalCoins, coins - coinPrice);
+        return true;
+    }
 
     public static void SetSound(bool on) => PlayerPrefs.SetInt(PrefKeys.Sound, on ? 1 : 0);
 

@@ -86,14 +86,18 @@ public sealed class VehicleSelectionController : Component
                 break;
             case MenuButtons.Buy:
                 Menu.PlayClickSound();
-                // A player who never saved any cash counts as owning 200 here (the deduction starts from 0).
-                if (SavedPrefs.TotalCashFailure < CashToBuy[pointer] || SavedPrefs.TotalCoins < CoinsToBuy[pointer]) NotEnoughMoney();
+                if (!SavedPrefs.CanPay(CashToBuy[pointer], CoinsToBuy[pointer])) NotEnoughMoney();
                 else AreSurePanel.SetActive(true);
                 break;
             case MenuButtons.Yes:
                 Menu.PlayClickSound();
-                SavedPrefs.AddTotalCash(-CashToBuy[pointer]);
-                SavedPrefs.AddTotalCoins(-CoinsToBuy[pointer]);
+                // The balances may have changed since "buy" was pressed: the purchase counts them again, as "buy" did.
+                if (!SavedPrefs.TryPay(CashToBuy[pointer], CoinsToBuy[pointer]))
+                {
+                    AreSurePanel.SetActive(false);
+                    NotEnoughMoney();
+                    break;
+                }
                 ShowBalances();
                 SavedPrefs.SetGunUnlcked(pointer);
                 AreSurePanel.SetActive(false);

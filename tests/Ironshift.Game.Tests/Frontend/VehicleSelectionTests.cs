@@ -138,16 +138,38 @@ public class VehicleSelectionTests
         Assert.Equal((3, 3, false, true, true), OnShow(host));
     }
 
-    [Fact]
-    public void Without_any_saved_cash_the_check_counts_200_so_a_cheap_tank_drives_the_balance_below_zero()
+    // A cheap tank (150 cash, 10 coins) bought from the balances saved before "buy", after which the balances change
+    // (spent elsewhere, null = never saved) before "yes": the confirmation counts them again as "buy" did and pays from
+    // exactly what it counted, so no balance goes below 0.
+    [Theory]
+    [InlineData(null, 10, null, 10, 50, 0, true)]
+    [InlineData(400, 10, 400, 10, 250, 0, true)]
+    [InlineData(400, 10, 100, 10, 100, 10, false)]
+    [InlineData(400, 10, 400, 9, 400, 9, false)]
+    [InlineData(400, 10, -20, 10, -20, 10, false)]
+    public void The_confirmation_counts_the_balances_again_and_pays_from_what_it_counted(
+        int? cashAtBuy, int coinsAtBuy, int? cashAtYes, int coinsAtYes, int cashAfter, int coinsAfter, bool bought)
     {
-        using var host = AtShop();
-        host.Do(() => { Shop(host).CashToBuy[1] = 150; Shop(host).CoinsToBuy[1] = 0; });
+        var saved = new List<(string, object)> { (PrefKeys.TotalCoins, coinsAtBuy) };
+        if (cashAtBuy is { } c) saved.Add((PrefKeys.TotalCash, c));
+        using var host = AtShop(saved.ToArray());
+        host.Do(() => { Shop(host).CashToBuy[1] = 150; Shop(host).CoinsToBuy[1] = 10; });
         StepTo(host, 1);
         host.Press(MenuButtons.Buy);
+        Assert.True(host.Shown("AreSurePanel"));
+        if (cashAtYes is { } changed) host.Prefs.SetInt(PrefKeys.TotalCash, changed);
+        host.Prefs.SetInt(PrefKeys.TotalCoins, coinsAtYes);
+        int adverts = host.Host.CountOf("ChaPing");
+
         host.Press("AreSurePanel/Card/yes");
-        Assert.Equal((-150, 0), Totals(host));
-        Assert.Equal("-150", host.Do(() => Shop(host).TotalCash.text));
+
+        Assert.Equal(cashAfter, host.PrefInt(PrefKeys.TotalCash) ?? SavedPrefs.FailureCashDefault);
+        Assert.Equal(coinsAfter, host.PrefInt(PrefKeys.TotalCoins));
+        Assert.False(host.Shown("AreSurePanel"));
+        Assert.Equal(bought, host.PrefInt(PrefKeys.GunUnlcked(1)) == 1);
+        Assert.Equal(!bought, host.Shown("NotEnoughCashPanel"));
+        Assert.Equal(bought ? adverts : adverts + 1, host.Host.CountOf("ChaPing"));
+        Assert.Equal(bought ? (1, 1, true, false, false) : (1, 1, false, true, true), OnShow(host));
     }
 
     [Fact]
