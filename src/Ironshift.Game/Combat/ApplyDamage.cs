@@ -26,7 +26,7 @@ public sealed class ApplyDamage : Component
         if (other.CompareTag(Tags.Enemy))
         {
             // The bonus comes from the equipped tank and is read at every hit: a shop purchase counts at once.
-            float scaled = damage * (PrefKeys.EquipedIndex + 1);
+            float scaled = damage * (SavedPrefs.Equiped + 1);
             if (other.GetComponent<DamageController>() is { } tank)
             {
                 tank.ApplyDamage(scaled);

@@ -90,7 +90,7 @@ public sealed class DamageController : Component
 
     private void PlayHitSound()
     {
-        if (DamageClip is null || !PrefKeys.SoundOn) return;
+        if (DamageClip is null || !SavedPrefs.SoundOn) return;
         thisSource ??= GetComponent<AudioSource>();
         thisSource?.PlayOneShot(DamageClip);
     }

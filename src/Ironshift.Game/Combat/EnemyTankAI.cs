@@ -47,7 +47,7 @@ public sealed class EnemyTankAI : Component
         tankController.externallyDriven = true;
         thisSource = GetComponent<AudioSource>();
         var forms = Transformer.instance ?? throw new InvalidOperationException("No transformer in the scene to find the player's forms");
-        int e = PrefKeys.EquipedIndex;
+        int e = SavedPrefs.Equiped;
         PlayerTransform[0] = forms.TankObject[e].transform;
         PlayerTransform[1] = forms.RobotObject[e].transform;
     }
@@ -156,7 +156,7 @@ public sealed class EnemyTankAI : Component
     {
         if (HitPoints <= 0) return;
         HitPoints -= damage;
-        if (DamageClip is not null && PrefKeys.SoundOn) thisSource?.PlayOneShot(DamageClip);
+        if (DamageClip is not null && SavedPrefs.SoundOn) thisSource?.PlayOneShot(DamageClip);
         if (HitPoints > 0) return;
 
         var fire = Instantiate(ExplosionEffect, transform.position, transform.rotation);

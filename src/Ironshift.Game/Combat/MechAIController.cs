@@ -84,7 +84,7 @@ public sealed class MechAIController : Component
         ThisSource = GetComponent<AudioSource>()!;
         rb = GetComponent<Rigidbody>();
         var forms = Transformer.instance ?? throw new InvalidOperationException("No transformer in the scene to find the player's forms");
-        int e = PrefKeys.EquipedIndex;
+        int e = SavedPrefs.Equiped;
         PlayerTransform[0] = forms.TankObject[e].transform;
         PlayerTransform[1] = forms.RobotObject[e].transform;
     }
@@ -222,7 +222,7 @@ public sealed class MechAIController : Component
 
     private void Footsteps()
     {
-        if (!PrefKeys.SoundOn || FootstepsClip is null || ThisSource.clip == FootstepsClip) return;
+        if (!SavedPrefs.SoundOn || FootstepsClip is null || ThisSource.clip == FootstepsClip) return;
         ThisSource.clip = FootstepsClip;
         ThisSource.loop = true;
         if (Time.timeScale != 0) ThisSource.Play();
@@ -230,7 +230,7 @@ public sealed class MechAIController : Component
 
     private void ShootingSound()
     {
-        if (!PrefKeys.SoundOn || ShootClip is null || ThisSource.clip == ShootClip) return;
+        if (!SavedPrefs.SoundOn || ShootClip is null || ThisSource.clip == ShootClip) return;
         ThisSource.clip = ShootClip;
         ThisSource.loop = true;
         if (Time.timeScale == 0) ThisSource.Stop();

@@ -1,8 +1,8 @@
 namespace Ironshift.Game;
 
 /// <summary>
-/// Every saved key of the game, spelled as stored: changing one loses players' progress. Each reader supplies its own
-/// default (see the constants below for the common ones).
+/// Every saved key of the game, spelled as stored: changing one loses players' progress. Only <see cref="SavedPrefs"/>
+/// reads and writes them, each read with its own default.
 /// </summary>
 public static class PrefKeys
 {
@@ -28,12 +28,4 @@ public static class PrefKeys
     public static string GunUnlcked(int tankIndex)
         => (uint)tankIndex < (uint)gunUnlocked.Length ? gunUnlocked[tankIndex] : GunUnlckedPrefix + tankIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The sound effects play only when the saved "Sound" is 1 (default 1).</summary>
-    public static bool SoundOn => PlayerPrefs.GetInt(Sound, 1) == 1;
-
-    /// <summary>Music plays only when the saved "Music" is 1 (default 1).</summary>
-    public static bool MusicOn => PlayerPrefs.GetInt(Music, 1) == 1;
-
-    /// <summary>The equipped tank index (default 0).</summary>
-    public static int EquipedIndex => PlayerPrefs.GetInt(Equiped, 0);
 }

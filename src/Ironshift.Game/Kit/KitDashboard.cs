@@ -113,7 +113,7 @@ public class KitDashboard : Component
     /// </summary>
     private void OnTankSpawned(TankDriveController announced)
     {
-        int e = PlayerPrefs.GetInt(PrefKeys.Equiped, 0);
+        int e = SavedPrefs.Equiped;
         TankDriveController? drive = null;
         TankGunController? gun = null;
         // The first announcement comes while the level manager sets the level up, before it has published itself:

@@ -113,7 +113,7 @@ public class TankDriveController : Component
     {
         if (engineRunning || engineStarting) return;
         engineStarting = true;
-        if (engineStartClip is not null && PrefKeys.SoundOn && engineSource && engineSource!.isActiveAndEnabled)
+        if (engineStartClip is not null && SavedPrefs.SoundOn && engineSource && engineSource!.isActiveAndEnabled)
             engineSource.PlayOneShot(engineStartClip);
         Invoke(nameof(EngineStarted), engineStartDelay);
     }
@@ -135,7 +135,7 @@ public class TankDriveController : Component
         {
             // Checked every frame so that the loop comes back when the level manager switches the container on again.
             if (engineSource.clip != engineLoopClip) engineSource.clip = engineLoopClip;
-            bool wanted = engineRunning && PrefKeys.SoundOn;
+            bool wanted = engineRunning && SavedPrefs.SoundOn;
             if (wanted && !engineSource.isPlaying) engineSource.Play();
             else if (!wanted && engineSource.isPlaying) engineSource.Stop();
             engineSource.pitch = 0.7f + 0.6f * Mathf.Clamp01(MathF.Abs(forwardSpeed) / MathF.Max(topSpeed, 0.01f));

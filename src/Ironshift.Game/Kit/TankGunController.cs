@@ -181,7 +181,7 @@ public class TankGunController : Component
             if (axis.LengthSquared() > 1e-8f) hull.angularVelocity += Vector3.Normalize(axis) * recoilKick;
         }
         if (muzzleSmoke) muzzleSmoke!.Play();
-        if (fireClip is not null && fireSource && fireSource!.isActiveAndEnabled && PrefKeys.SoundOn)
+        if (fireClip is not null && fireSource && fireSource!.isActiveAndEnabled && SavedPrefs.SoundOn)
             fireSource.PlayOneShot(fireClip);
 
         ammoLeft -= 1;

@@ -9,6 +9,6 @@ public class CutSceneRobomaterialSet : Component
     protected override void OnEnable()
     {
         foreach (var part in RoboRenderer)
-            part.material = RoboMaterial[PlayerPrefs.GetInt(PrefKeys.Equiped, 0)];
+            part.material = RoboMaterial[SavedPrefs.Equiped];
     }
 }

@@ -38,7 +38,7 @@ public class Transformer : Component
     private float fadeOutTimer;
 
     /// <summary>The equipped tank index, read again at every use as the saved choice may change between uses.</summary>
-    private static int E => PlayerPrefs.GetInt(PrefKeys.Equiped, 0);
+    private static int E => SavedPrefs.Equiped;
 
     protected override void Awake()
     {
