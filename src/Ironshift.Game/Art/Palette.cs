@@ -52,18 +52,6 @@ public static class Palette
     public static readonly Color SkyHorizon = new(0.8f, 0.87f, 0.93f);
     public static readonly Color Sun = new(1f, 0.95f, 0.84f);
 
-    /// <summary>Interface colours: panels, buttons, the readable accents of the read-outs.</summary>
-    public static readonly Color UiPanel = new(0.07f, 0.09f, 0.1f, 0.86f);
-    public static readonly Color UiPanelLight = new(0.16f, 0.19f, 0.2f, 0.92f);
-    public static readonly Color UiButton = new(0.33f, 0.42f, 0.24f, 0.95f);
-    public static readonly Color UiButtonAlt = new(0.45f, 0.34f, 0.2f, 0.95f);
-    public static readonly Color UiFire = new(0.7f, 0.2f, 0.14f, 0.92f);
-    public static readonly Color UiControl = new(0.1f, 0.12f, 0.13f, 0.55f);
-    public static readonly Color UiText = new(0.96f, 0.95f, 0.9f);
-    public static readonly Color UiAccent = new(1f, 0.82f, 0.3f);
-    public static readonly Color UiGood = new(0.45f, 0.9f, 0.4f);
-    public static readonly Color UiBad = new(1f, 0.35f, 0.3f);
-
     /// <summary>The colour halfway between two, for trims and shades.</summary>
     public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 

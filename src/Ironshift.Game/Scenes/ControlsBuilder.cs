@@ -72,14 +72,14 @@ public static class ControlsBuilder
         float a = angle * Mathf.Deg2Rad;
         var centre = FireCentre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ArcRadius;
         button.rectTransform.Place(UiKit.BottomRight, centre, new Vector2(SmallButtonSize, SmallButtonSize), UiKit.Center);
-        if (button.targetGraphic is Image face) face.color = Palette.UiPanelLight;
+        if (button.targetGraphic is Image face) face.color = UiPalette.PanelLight;
         if (button.GetComponentInChildren<Text>() is { } label)
         {
             label.text = caption;
             label.fontSize = CaptionSize;
             label.bold = true;
             label.outline = true;
-            label.color = Palette.UiText;
+            label.color = UiPalette.Ink;
             label.rectTransform.Place(UiKit.Center, new Vector2(0, -SmallButtonSize * 0.24f), new Vector2(SmallButtonSize - 16, CaptionSize * 1.3f));
         }
         if (icon is null) return;
@@ -92,14 +92,14 @@ public static class ControlsBuilder
     private static void HeadlightGlyph(Transform button)
     {
         var glyph = UiKit.Rect(button, "Icon", UiKit.Center, new Vector2(0, SmallButtonSize * 0.13f), new Vector2(50, 50)).transform;
-        var lamp = UiKit.Panel(glyph, "Lamp", UiKit.Left, new Vector2(2, 0), new Vector2(40, 36), Palette.UiText, ImageShape.Circle);
+        var lamp = UiKit.Panel(glyph, "Lamp", UiKit.Left, new Vector2(2, 0), new Vector2(40, 36), UiPalette.Ink, ImageShape.Circle);
         // A circle cut at half its width: the rounded back of the lamp.
         lamp.fillMethod = FillMethod.Horizontal;
         lamp.fillAmount = 0.5f;
         lamp.raycastTarget = false;
         for (int i = 0; i < 3; i++)
         {
-            var beam = UiKit.Panel(glyph, "Beam" + (i + 1), UiKit.Left, new Vector2(28, (1 - i) * 12), new Vector2(20, 5), Palette.UiText, ImageShape.Rectangle);
+            var beam = UiKit.Panel(glyph, "Beam" + (i + 1), UiKit.Left, new Vector2(28, (1 - i) * 12), new Vector2(20, 5), UiPalette.Ink, ImageShape.Rectangle);
             beam.raycastTarget = false;
         }
     }
@@ -110,7 +110,7 @@ public static class ControlsBuilder
     /// </summary>
     private static void Readouts(KitDashboard d)
     {
-        var panel = UiKit.Panel(d.transform, "AmmoPanel", UiKit.TopRight, ReadoutPosition, ReadoutSize, Palette.UiPanel);
+        var panel = UiKit.Panel(d.transform, "AmmoPanel", UiKit.TopRight, ReadoutPosition, ReadoutSize, UiPalette.PanelFill);
         panel.raycastTarget = false;
         var t = panel.transform;
         Row(t, 0, "AMMO", d.ammoKindText, 40);
@@ -121,14 +121,14 @@ public static class ControlsBuilder
             bar.transform.SetParent(t, false);
             bar.rectTransform.Place(UiKit.Bottom, new Vector2(0, 16), new Vector2(ReadoutSize.X - 40, 18));
             bar.backgroundColor = new Color(0, 0, 0, 0.55f);
-            bar.fillColor = Palette.UiAccent;
+            bar.fillColor = UiPalette.Gold;
         }
 
         static void Row(Transform panel, int row, string caption, Text? value, int fontSize)
         {
             float y = -16 - row * 50;
             // Read-outs only: a press here still reaches the aiming area below.
-            UiKit.Label(panel, caption + "Label", caption, 28, UiKit.TopLeft, new Vector2(20, y), new Vector2(130, 46), Palette.UiAccent, TextAnchor.MiddleLeft)
+            UiKit.Label(panel, caption + "Label", caption, UiKit.TopLeft, new Vector2(20, y), new Vector2(130, 46), 28, UiPalette.Gold, TextAnchor.MiddleLeft)
                 .raycastTarget = false;
             if (value is null) return;
             value.raycastTarget = false;
@@ -138,7 +138,7 @@ public static class ControlsBuilder
             value.fontSize = fontSize;
             value.bold = true;
             value.outline = true;
-            value.color = Palette.UiText;
+            value.color = UiPalette.Ink;
         }
     }
 
@@ -150,7 +150,7 @@ public static class ControlsBuilder
         // The drag area lies under the buttons: widgets built later sit on top and take their own presses.
         ui.LookPad = Pad(t, "LookPad");
         ui.RobotJoystick = Stick(t, "RobotJoystick");
-        ui.RoboFire = UiKit.Button(t, "RoboFire", "FIRE", UiKit.BottomRight, new(-80, 80), FireSize, Palette.UiFire, 60, ImageShape.Circle);
+        ui.RoboFire = UiKit.Button(t, "RoboFire", "FIRE", UiKit.BottomRight, new(-80, 80), FireSize, UiPalette.FireRed, 60, ImageShape.Circle);
         ui.CrossHair = UiKit.Panel(t, "CrossHair", UiKit.Center, Vector2.Zero, new(110, 110), Color.white, ImageShape.Crosshair);
         ui.CrossHair.raycastTarget = false;
         canvas.SetActive(false);
@@ -185,7 +185,7 @@ public static class ControlsBuilder
     {
         var ring = stick.GetComponent<Image>() ?? stick.gameObject.AddComponent<Image>();
         ring.shape = ImageShape.Circle;
-        ring.color = Palette.UiControl;
+        ring.color = UiPalette.ControlFill;
         stick.targetGraphic = ring;
         var size = stick.GetComponent<RectTransform>()!.sizeDelta * knobFraction;
         var knob = UiKit.Panel(stick.transform, "Knob", UiKit.Center, Vector2.Zero, size, new Color(0.85f, 0.85f, 0.8f, 0.7f), ImageShape.Circle);

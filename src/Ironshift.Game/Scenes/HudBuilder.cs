@@ -13,42 +13,42 @@ public static class HudBuilder
     {
         var hud = UiKit.Canvas("HUD", 0).transform;
 
-        var clock = UiKit.Panel(hud, "TimerObject", UiKit.Top, new(0, -24), new(300, 104), Palette.UiPanel);
+        var clock = UiKit.Panel(hud, "TimerObject", UiKit.Top, new(0, -24), new(300, 104), UiPalette.PanelFill);
         ui.TimerObject = clock.gameObject;
-        ui.TimerText = UiKit.Label(clock.transform, "TimerText", "00:00", 68, UiKit.Center, Vector2.Zero, new(300, 104), bold: true);
+        ui.TimerText = UiKit.Label(clock.transform, "TimerText", "00:00", UiKit.Center, Vector2.Zero, new(300, 104), 68, bold: true);
         // The clock's last-ten-seconds throb; the countdown switches it on.
         var throb = ui.TimerText.gameObject.AddComponent<Animator>();
         throb.Pose = (a, _) => ui.TimerText.fontSize = 68 + (int)(10f * MathF.Abs(MathF.Sin(a.PlayTime * MathF.PI)));
         throb.enabled = false;
         ui.TimerObject.SetActive(false);
 
-        var kills = UiKit.Panel(hud, "KillsPanel", UiKit.TopLeft, new(32, -24), new(360, 104), Palette.UiPanel);
-        UiKit.Label(kills.transform, "KillsLabel", "KILLS", 40, UiKit.Left, new(24, 0), new(140, 80), Palette.UiAccent, TextAnchor.MiddleLeft);
-        ui.TargetsRemaining = UiKit.Label(kills.transform, "TargetsRemaining", "0 / 0", 56, UiKit.Right, new(-24, 0), new(210, 90), alignment: TextAnchor.MiddleRight, bold: true);
+        var kills = UiKit.Panel(hud, "KillsPanel", UiKit.TopLeft, new(32, -24), new(360, 104), UiPalette.PanelFill);
+        UiKit.Label(kills.transform, "KillsLabel", "KILLS", UiKit.Left, new(24, 0), new(140, 80), 40, UiPalette.Gold, TextAnchor.MiddleLeft);
+        ui.TargetsRemaining = UiKit.Label(kills.transform, "TargetsRemaining", "0 / 0", UiKit.Right, new(-24, 0), new(210, 90), 56, alignment: TextAnchor.MiddleRight, bold: true);
 
         // The caption has a column of its own: the bar starts where the widest caption of the font size ends.
-        var health = UiKit.Panel(hud, "HealthPanel", UiKit.TopLeft, new(32, -140), new(600, 72), Palette.UiPanel);
-        UiKit.Label(health.transform, "HealthLabel", "ARMOR", 34, UiKit.Left, new(22, 0), new(140, 60), Palette.UiAccent, TextAnchor.MiddleLeft);
-        ui.HealthBar = UiKit.Bar(health.transform, "HealthBar", UiKit.Left, new(170, 0), new(406, 30), playerHealth, Palette.UiGood);
+        var health = UiKit.Panel(hud, "HealthPanel", UiKit.TopLeft, new(32, -140), new(600, 72), UiPalette.PanelFill);
+        UiKit.Label(health.transform, "HealthLabel", "ARMOR", UiKit.Left, new(22, 0), new(140, 60), 34, UiPalette.Gold, TextAnchor.MiddleLeft);
+        ui.HealthBar = UiKit.Bar(health.transform, "HealthBar", UiKit.Left, new(170, 0), new(406, 30), playerHealth, playerHealth, UiPalette.Good);
 
         // The enemy's label rides on its bar, so that the read-out hides both when the aim leaves the enemy.
         var target = UiKit.Rect(hud, "TargetReadout", UiKit.Top, new(0, -140), new(560, 86)).transform;
-        ui.PowerSlider = UiKit.Bar(target, "PowerSlider", UiKit.Bottom, Vector2.Zero, new(420, 26), 100f, Palette.UiBad);
-        ui.EnemyNameText = UiKit.Label(ui.PowerSlider.transform, "EnemyNameText", "", 36, UiKit.Top, new(0, 54), new(560, 48), Palette.UiBad);
+        ui.PowerSlider = UiKit.Bar(target, "PowerSlider", UiKit.Bottom, Vector2.Zero, new(420, 26), 100f, 100f, UiPalette.Bad);
+        ui.EnemyNameText = UiKit.Label(ui.PowerSlider.transform, "EnemyNameText", "", UiKit.Top, new(0, 54), new(560, 48), 36, UiPalette.Bad);
         ui.PowerSlider.gameObject.SetActive(false);
 
-        var pause = UiKit.Button(hud, PauseName, "PAUSE", UiKit.TopRight, new(-32, -24), new(170, 104), Palette.UiPanelLight, 44);
+        var pause = UiKit.Button(hud, PauseName, "PAUSE", UiKit.TopRight, new(-32, -24), new(170, 104), UiPalette.PanelLight, 44);
         ui.ActionButtons.Add(pause);
 
         // Between the ammunition read-outs under the pause button and the arc of tank buttons round the fire button.
         var switches = UiKit.Rect(hud, "TransformationBtns", UiKit.Right, new(-40, 78), new(250, 124)).transform;
         ui.TransformationBtns = switches.gameObject;
-        ui.ToRobot = UiKit.Button(switches, "ToRobot", "ROBOT", UiKit.Center, Vector2.Zero, new(250, 124), Palette.UiButtonAlt, 48);
-        ui.ToTank = UiKit.Button(switches, "ToTank", "TANK", UiKit.Center, Vector2.Zero, new(250, 124), Palette.UiButtonAlt, 48);
+        ui.ToRobot = UiKit.Button(switches, "ToRobot", "ROBOT", UiKit.Center, Vector2.Zero, new(250, 124), UiPalette.Bronze, 48);
+        ui.ToTank = UiKit.Button(switches, "ToTank", "TANK", UiKit.Center, Vector2.Zero, new(250, 124), UiPalette.Bronze, 48);
         ui.ToTank.gameObject.SetActive(false);
 
-        var badge = UiKit.Panel(hud, "FFFF", UiKit.BottomLeft, new(24, 24), new(120, 64), Palette.UiPanel);
-        UiKit.Label(badge.transform, "Age", "8+", 40, UiKit.Center, Vector2.Zero, new(120, 64), Palette.UiAccent, bold: true);
+        var badge = UiKit.Panel(hud, "FFFF", UiKit.BottomLeft, new(24, 24), new(120, 64), UiPalette.PanelFill);
+        UiKit.Label(badge.transform, "Age", "8+", UiKit.Center, Vector2.Zero, new(120, 64), 40, UiPalette.Gold, bold: true);
         ui.FFFF = badge.gameObject;
         ui.FFFF.SetActive(false);
 

@@ -1,6 +1,7 @@
 namespace Ironshift.Game;
 
-using static MainMenuWidgets;
+using static UiKit;
+using static UiPalette;
 
 /// <summary>
 /// The menu scene's overlays, each on a canvas of its own above the panels: the splash, the two presentation-mode
@@ -17,10 +18,10 @@ internal static class MainMenuOverlays
     public static void BuildSplash(MainMenuController menu)
     {
         var canvas = Canvas("SplashCanvas", SplashOrder);
-        var splash = Panel("Splash", canvas.transform, Night);
-        Label("Logo", splash.transform, "IRONSHIFT", Centre, new Vector2(0, 60), new Vector2(1600, 240), 200, Accent, bold: true);
-        Box("Rule", splash.transform, Centre, new Vector2(0, -80), new Vector2(900, 10), Accent, ImageShape.Rectangle);
-        Label("Tagline", splash.transform, "ONE MACHINE. TANK AND ROBOT.", Centre, new Vector2(0, -150), new Vector2(1400, 80), 48);
+        var splash = Group(canvas.transform, "Splash", Night);
+        Label(splash.transform, "Logo", "IRONSHIFT", Center, new Vector2(0, 60), new Vector2(1600, 240), 200, Accent, bold: true);
+        Panel(splash.transform, "Rule", Center, new Vector2(0, -80), new Vector2(900, 10), Accent, ImageShape.Rectangle);
+        Label(splash.transform, "Tagline", "ONE MACHINE. TANK AND ROBOT.", Center, new Vector2(0, -150), new Vector2(1400, 80), 48);
         menu.Splash = splash;
     }
 
@@ -30,10 +31,10 @@ internal static class MainMenuOverlays
         var canvas = Canvas("PopupCanvas", PopupOrder);
         var size = new Vector2(1000, 620);
 
-        var (black, blackCard) = Dialog("heibaotan", canvas.transform, "BLACK MODE", size, cardColor: new Color(0.02f, 0.02f, 0.02f, 0.97f));
-        Label("Body", blackCard, "The host switched the game to the black mode.", Centre, new Vector2(0, 60), new Vector2(900, 120), 42);
-        Button("heiok", blackCard, "OK", Centre, new Vector2(-210, -150), DialogButton, Steel).onClick.AddListener(() => black.SetActive(false));
-        var wayOut = Button("heiexit", blackCard, "EXIT GAME", Centre, new Vector2(210, -150), DialogButton, Stop);
+        var (black, blackCard) = Dialog(canvas.transform, "heibaotan", "BLACK MODE", size, cardColor: new Color(0.02f, 0.02f, 0.02f, 0.97f));
+        Label(blackCard, "Body", "The host switched the game to the black mode.", Center, new Vector2(0, 60), new Vector2(900, 120), 42);
+        Button(blackCard, "heiok", "OK", Center, new Vector2(-210, -150), DialogButton, Steel).onClick.AddListener(() => black.SetActive(false));
+        var wayOut = Button(blackCard, "heiexit", "EXIT GAME", Center, new Vector2(210, -150), DialogButton, Stop);
         wayOut.onClick.AddListener(() =>
         {
             menu.PlayClickSound();
@@ -43,11 +44,11 @@ internal static class MainMenuOverlays
         black.AddComponent<yeyeye>().Exit = wayOut.gameObject;
         menu.heibaotan = black;
 
-        var (white, whiteCard) = Dialog("baibaotan", canvas.transform, "WHITE MODE", size,
+        var (white, whiteCard) = Dialog(canvas.transform, "baibaotan", "WHITE MODE", size,
             cardColor: new Color(0.93f, 0.93f, 0.9f, 0.97f), titleColor: new Color(0.12f, 0.14f, 0.18f));
-        Label("Body", whiteCard, "The host switched the game to the white mode.", Centre, new Vector2(0, 60), new Vector2(900, 120), 42,
+        Label(whiteCard, "Body", "The host switched the game to the white mode.", Center, new Vector2(0, 60), new Vector2(900, 120), 42,
             new Color(0.12f, 0.14f, 0.18f));
-        Button("baiok", whiteCard, "OK", Centre, new Vector2(0, -150), DialogButton, Steel).onClick.AddListener(() => white.SetActive(false));
+        Button(whiteCard, "baiok", "OK", Center, new Vector2(0, -150), DialogButton, Steel).onClick.AddListener(() => white.SetActive(false));
         menu.baibaotan = white;
     }
 
@@ -55,12 +56,12 @@ internal static class MainMenuOverlays
     public static void BuildLoading()
     {
         var canvas = Canvas("LoadingCanvas", LoadingOrder);
-        var holder = Panel("LoadingController", canvas.transform, active: true);
+        var holder = Group(canvas.transform, "LoadingController", active: true);
         var loader = holder.AddComponent<LoadingController>();
-        var screen = Panel("LoadingImage", holder.transform, Night);
-        Label("Logo", screen.transform, "IRONSHIFT", Centre, new Vector2(0, 120), new Vector2(1400, 200), 150, Accent, bold: true);
-        Label("Caption", screen.transform, "LOADING", Centre, new Vector2(0, -60), new Vector2(800, 80), 52, bold: true);
-        loader.ProgressSlider = Bar("ProgressSlider", screen.transform, Centre, new Vector2(0, -160), new Vector2(1200, 44), 1f, Accent);
+        var screen = Group(holder.transform, "LoadingImage", Night);
+        Label(screen.transform, "Logo", "IRONSHIFT", Center, new Vector2(0, 120), new Vector2(1400, 200), 150, Accent, bold: true);
+        Label(screen.transform, "Caption", "LOADING", Center, new Vector2(0, -60), new Vector2(800, 80), 52, bold: true);
+        loader.ProgressSlider = Bar(screen.transform, "ProgressSlider", Center, new Vector2(0, -160), new Vector2(1200, 44), 1f, 0f, Accent);
         loader.LoadingImage = screen;
     }
 }

@@ -1,6 +1,7 @@
 namespace Ironshift.Game;
 
-using static MainMenuWidgets;
+using static UiKit;
+using static UiPalette;
 
 /// <summary>
 /// The main, settings, exit and inventory panels of the menu scene, wired to the menu as a scene editor would: every
@@ -10,11 +11,11 @@ internal static class MainMenuPanels
 {
     public static void BuildMain(Transform canvas, MainMenuController menu)
     {
-        var panel = Panel("MainMenuPanel", canvas);
+        var panel = Group(canvas, "MainMenuPanel");
         menu.MainMenuPanel = panel;
         var t = panel.transform;
-        Label("Title", t, "IRONSHIFT", TopLeft, new Vector2(90, -60), new Vector2(1000, 160), 132, Accent, TextAnchor.MiddleLeft, true);
-        Label("Tagline", t, "ONE MACHINE. TANK AND ROBOT.", TopLeft, new Vector2(96, -215), new Vector2(1000, 60), 40, alignment: TextAnchor.MiddleLeft);
+        Label(t, "Title", "IRONSHIFT", TopLeft, new Vector2(90, -60), new Vector2(1000, 160), 132, Accent, TextAnchor.MiddleLeft, true);
+        Label(t, "Tagline", "ONE MACHINE. TANK AND ROBOT.", TopLeft, new Vector2(96, -215), new Vector2(1000, 60), 40, alignment: TextAnchor.MiddleLeft);
 
         MenuButton(t, menu, MenuButtons.Play, "PLAY", new Vector2(90, 190), Go, 68);
         MenuButton(t, menu, MenuButtons.Inventory, "FREE CASH", new Vector2(90, 40), Accent, 56);
@@ -33,7 +34,7 @@ internal static class MainMenuPanels
         menu.yszc = SmallButton(t, menu, MenuButtons.Yszc, "USER TERMS", new Vector2(410, 50), size).gameObject;
         menu.moreGame = SmallButton(t, menu, MenuButtons.Gdjc, "MORE GAMES", new Vector2(730, 50), size).gameObject;
         menu.kefu = SmallButton(t, menu, MenuButtons.Kefu, "SUPPORT", new Vector2(1050, 50), size).gameObject;
-        var more = Button("gengduo", t, "MORE", BottomLeft, new Vector2(1370, 50), size, Steel, 34);
+        var more = Button(t, "gengduo", "MORE", BottomLeft, new Vector2(1370, 50), size, Steel, 34);
         more.onClick.AddListener(menu.aaaaaa);
 
         (menu.CashText, menu.CoinText) = Purse(t, new Vector2(-40, -40));
@@ -41,30 +42,30 @@ internal static class MainMenuPanels
 
     public static void BuildSettings(Transform canvas, MainMenuController menu)
     {
-        var (panel, card) = Dialog("SettingPanel", canvas, "SETTINGS", new Vector2(900, 640));
+        var (panel, card) = Dialog(canvas, "SettingPanel", "SETTINGS", new Vector2(900, 640));
         menu.SettingPanel = panel;
-        menu.SoundToggle = Toggle("SoundToggle", card, "SOUND", Centre, new Vector2(0, 90));
-        menu.MusicToggle = Toggle("MusicToggle", card, "MUSIC", Centre, new Vector2(0, -50));
+        menu.SoundToggle = Toggle(card, "SoundToggle", "SOUND", Center, new Vector2(0, 90), ToggleRow);
+        menu.MusicToggle = Toggle(card, "MusicToggle", "MUSIC", Center, new Vector2(0, -50), ToggleRow);
         menu.SoundToggle.onValueChanged.AddListener(_ => menu.SoundToggler());
         menu.MusicToggle.onValueChanged.AddListener(_ => menu.MusicToggler());
-        Bound(Button(MenuButtons.Back, card, "BACK", Bottom, new Vector2(0, 50), DialogButton), menu, MenuButtons.Back);
+        Bound(Button(card, MenuButtons.Back, "BACK", Bottom, new Vector2(0, 50), DialogButton), menu, MenuButtons.Back);
     }
 
     public static void BuildExit(Transform canvas, MainMenuController menu)
     {
-        var (panel, card) = Dialog("ExitPanel", canvas, "LEAVE THE GAME?", new Vector2(900, 520));
+        var (panel, card) = Dialog(canvas, "ExitPanel", "LEAVE THE GAME?", new Vector2(900, 520));
         menu.ExitPanel = panel;
-        Label("Body", card, "Your tanks and levels are saved.", Centre, new Vector2(0, 40), new Vector2(800, 80), 40);
-        Bound(Button(MenuButtons.Yes, card, "YES", Centre, new Vector2(-210, -120), DialogButton, Stop), menu, MenuButtons.Yes);
-        Bound(Button(MenuButtons.No, card, "NO", Centre, new Vector2(210, -120), DialogButton, Steel), menu, MenuButtons.No);
+        Label(card, "Body", "Your tanks and levels are saved.", Center, new Vector2(0, 40), new Vector2(800, 80), 40);
+        Bound(Button(card, MenuButtons.Yes, "YES", Center, new Vector2(-210, -120), DialogButton, Stop), menu, MenuButtons.Yes);
+        Bound(Button(card, MenuButtons.No, "NO", Center, new Vector2(210, -120), DialogButton, Steel), menu, MenuButtons.No);
     }
 
     public static void BuildInventory(Transform canvas, MainMenuController menu)
     {
-        var panel = Panel("InventoryPanel", canvas, Dim);
+        var panel = Group(canvas, "InventoryPanel", Dim);
         menu.InventoryPanel = panel;
         var t = panel.transform;
-        Label("Title", t, "FREE CASH AND COINS", TopLeft, new Vector2(90, -60), new Vector2(1100, 140), 84, Accent, TextAnchor.MiddleLeft, true);
+        Label(t, "Title", "FREE CASH AND COINS", TopLeft, new Vector2(90, -60), new Vector2(1100, 140), 84, Accent, TextAnchor.MiddleLeft, true);
         var readout = panel.AddComponent<InventoryPanelController>();
         (readout.CashText, readout.CoinsText) = Purse(t, new Vector2(-40, -40));
         // A chime each time the offers open, when music is on.
@@ -73,9 +74,9 @@ internal static class MainMenuPanels
         panel.AddComponent<PanelSoundCheck>();
 
         OfferCard(t, menu, MenuButtons.Cash, "10000", "CASH", Cash, -560);
-        OfferCard(t, menu, MenuButtons.Coins, "8000", "COINS", Coin, 0);
+        OfferCard(t, menu, MenuButtons.Coins, "8000", "COINS", Gold, 0);
         OfferCard(t, menu, MenuButtons.Everything, "6000 + 3000", "CASH AND COINS", Accent, 560);
-        Bound(Button(MenuButtons.Back, t, "BACK", BottomLeft, new Vector2(90, 60), new Vector2(360, 110)), menu, MenuButtons.Back);
+        Bound(Button(t, MenuButtons.Back, "BACK", BottomLeft, new Vector2(90, 60), new Vector2(360, 110)), menu, MenuButtons.Back);
 
         // The sub-panels: index 0 the cash offer, 1 the coins offer, 2 the offer of everything.
         var cash = OfferDialog(t, menu, "CashOffer", "Watch a short video for 10000 cash.");
@@ -91,29 +92,29 @@ internal static class MainMenuPanels
 
     private static void OfferCard(Transform parent, MainMenuController menu, string name, string amount, string what, Color color, float x)
     {
-        var card = Box(name + "Card", parent, Centre, new Vector2(x, 20), new Vector2(480, 560), Card);
+        var card = Panel(parent, name + "Card", Center, new Vector2(x, 20), new Vector2(480, 560), CardFill);
         card.cornerRadius = 32f;
-        Box("Icon", card.transform, Top, new Vector2(0, -50), new Vector2(120, 120), color, name == MenuButtons.Coins ? ImageShape.Circle : ImageShape.Rounded);
-        Label("Amount", card.transform, amount, Centre, new Vector2(0, 40), new Vector2(440, 110), 72, color, bold: true);
-        Label("What", card.transform, what, Centre, new Vector2(0, -55), new Vector2(440, 70), 40);
-        Bound(Button(name, card.transform, "WATCH", Bottom, new Vector2(0, 40), new Vector2(380, 110), Go), menu, name);
+        Panel(card.transform, "Icon", Top, new Vector2(0, -50), new Vector2(120, 120), color, name == MenuButtons.Coins ? ImageShape.Circle : ImageShape.Rounded);
+        Label(card.transform, "Amount", amount, Center, new Vector2(0, 40), new Vector2(440, 110), 72, color, bold: true);
+        Label(card.transform, "What", what, Center, new Vector2(0, -55), new Vector2(440, 70), 40);
+        Bound(Button(card.transform, name, "WATCH", Bottom, new Vector2(0, 40), new Vector2(380, 110), Go), menu, name);
     }
 
     private static (GameObject Panel, Transform Card) OfferDialog(Transform parent, MainMenuController menu, string name, string body)
     {
-        var dialog = Dialog(name, parent, "WATCH A VIDEO", new Vector2(1000, 600));
-        Label("Body", dialog.Card, body, Centre, new Vector2(0, 40), new Vector2(900, 120), 44);
-        Bound(Button(MenuButtons.Backs, dialog.Card, "NOT NOW", Centre, new Vector2(210, -150), DialogButton, Steel), menu, MenuButtons.Backs);
+        var dialog = Dialog(parent, name, "WATCH A VIDEO", new Vector2(1000, 600));
+        Label(dialog.Card, "Body", body, Center, new Vector2(0, 40), new Vector2(900, 120), 44);
+        Bound(Button(dialog.Card, MenuButtons.Backs, "NOT NOW", Center, new Vector2(210, -150), DialogButton, Steel), menu, MenuButtons.Backs);
         return dialog;
     }
 
-    private static Button Watch(Transform card, string name) => Button(name, card, "WATCH", Centre, new Vector2(-210, -150), DialogButton, Go);
+    private static Button Watch(Transform card, string name) => Button(card, name, "WATCH", Center, new Vector2(-210, -150), DialogButton, Go);
 
     private static Button MenuButton(Transform parent, MainMenuController menu, string name, string caption, Vector2 position, Color color, int fontSize)
-        => Bound(Button(name, parent, caption, Left, position, BigButton, color, fontSize), menu, name);
+        => Bound(Button(parent, name, caption, Left, position, BigButton, color, fontSize), menu, name);
 
     private static Button SmallButton(Transform parent, MainMenuController menu, string name, string caption, Vector2 position, Vector2 size)
-        => Bound(Button(name, parent, caption, BottomLeft, position, size, Steel, 34), menu, name);
+        => Bound(Button(parent, name, caption, BottomLeft, position, size, Steel, 34), menu, name);
 
     private static Button Bound(Button button, MainMenuController menu, string name)
     {

@@ -39,7 +39,7 @@ public sealed class MainMenuScene : SceneDefinition
         menu.MMClip = SoundBank.MenuMusic;
         menu.SelectionClip = SoundBank.SelectionMusic;
 
-        var canvas = MainMenuWidgets.Canvas("MenuCanvas", 0).transform;
+        var canvas = UiKit.Canvas("MenuCanvas", 0).transform;
         MainMenuPanels.BuildMain(canvas, menu);
         MainMenuSelectionPanels.BuildVehicleSelection(canvas, menu, tanks);
         MainMenuSelectionPanels.BuildLevelSelection(canvas, menu);

@@ -18,10 +18,10 @@ public static class PanelsBuilder
     public static void Build(GamePlayUi ui)
     {
         var t = UiKit.Canvas("Panels", 10).transform;
-        ui.GameCompletePanel = Result(ui, t, "GameCompletePanel", "MISSION COMPLETE", Palette.UiGood, ("home", "MENU"), ("restart", "RESTART"), ("next", "NEXT"));
-        ui.GameOverPanel = Result(ui, t, "GameOverPanel", "TANK DESTROYED", Palette.UiBad, ("home", "MENU"), ("restart", "RESTART"));
-        ui.TimeUpPanel = Result(ui, t, "TimeUpPanel", "TIME UP", Palette.UiBad, ("home", "MENU"), ("restart", "RESTART"), ("next", "NEXT"));
-        ui.GamePausePanel = Result(ui, t, "GamePausePanel", "PAUSED", Palette.UiAccent, ("home", "MENU"), ("restart", "RESTART"), ("resume", "RESUME"));
+        ui.GameCompletePanel = Result(ui, t, "GameCompletePanel", "MISSION COMPLETE", UiPalette.Good, ("home", "MENU"), ("restart", "RESTART"), ("next", "NEXT"));
+        ui.GameOverPanel = Result(ui, t, "GameOverPanel", "TANK DESTROYED", UiPalette.Bad, ("home", "MENU"), ("restart", "RESTART"));
+        ui.TimeUpPanel = Result(ui, t, "TimeUpPanel", "TIME UP", UiPalette.Bad, ("home", "MENU"), ("restart", "RESTART"), ("next", "NEXT"));
+        ui.GamePausePanel = Result(ui, t, "GamePausePanel", "PAUSED", UiPalette.Gold, ("home", "MENU"), ("restart", "RESTART"), ("resume", "RESUME"));
         ui.GamePausePanel.transform.Find("Card")!.GetComponent<RectTransform>()!.sizeDelta = PauseCardSize;
         BuildRewards(ui, t);
         BuildRating(ui, t);
@@ -31,13 +31,13 @@ public static class PanelsBuilder
     private static GameObject Result(GamePlayUi ui, Transform parent, string name, string title, Color titleColor, params (string action, string caption)[] buttons)
     {
         var dim = UiKit.Screen(parent, name, new Color(0, 0, 0, 0.55f));
-        var card = UiKit.Panel(dim.transform, "Card", UiKit.Center, Vector2.Zero, CardSize, Palette.UiPanel);
-        UiKit.Label(card.transform, "Title", title, 84, UiKit.Top, new(0, -40), new(900, 120), titleColor, bold: true);
+        var card = UiKit.Panel(dim.transform, "Card", UiKit.Center, Vector2.Zero, CardSize, UiPalette.PanelFill);
+        UiKit.Label(card.transform, "Title", title, UiKit.Top, new(0, -40), new(900, 120), 84, titleColor, bold: true);
         float spacing = ButtonSize.X + ButtonGap;
         float first = -(buttons.Length - 1) * spacing / 2;
         for (int i = 0; i < buttons.Length; i++)
         {
-            var color = buttons[i].action is "next" or "resume" ? Palette.UiButton : Palette.UiPanelLight;
+            var color = buttons[i].action is "next" or "resume" ? UiPalette.Olive : UiPalette.PanelLight;
             ui.ActionButtons.Add(UiKit.Button(card.transform, buttons[i].action, buttons[i].caption, UiKit.Bottom, new(first + i * spacing, 50), ButtonSize, color, 48, pivot: new(0.5f, 0)));
         }
         dim.gameObject.SetActive(false);
@@ -48,27 +48,27 @@ public static class PanelsBuilder
     private static void BuildRewards(GamePlayUi ui, Transform parent)
     {
         var panel = UiKit.Rect(parent, "RewardPanel", UiKit.Center, new(0, 10), new(700, 300)).transform;
-        ui.TimeRewardText = Row(panel, 0, "Time", Palette.UiText, "TimeRewardText");
-        ui.CashRewardText = Row(panel, 1, "Cash", Palette.UiGood, "CashRewardText");
-        ui.CoinsRewardText = Row(panel, 2, "Coins", Palette.UiAccent, "CoinsRewardText");
+        ui.TimeRewardText = Row(panel, 0, "Time", UiPalette.Ink, "TimeRewardText");
+        ui.CashRewardText = Row(panel, 1, "Cash", UiPalette.Good, "CashRewardText");
+        ui.CoinsRewardText = Row(panel, 2, "Coins", UiPalette.Gold, "CoinsRewardText");
         panel.gameObject.SetActive(false);
 
         static Text Row(Transform panel, int row, string label, Color color, string name)
         {
             float y = 100 - row * 100;
-            UiKit.Label(panel, name + "Label", label, 52, UiKit.Center, new(-170, y), new(220, 90), color, TextAnchor.MiddleRight, bold: true);
-            return UiKit.Label(panel, name, "0", 60, UiKit.Center, new(110, y), new(320, 90), alignment: TextAnchor.MiddleLeft, bold: true);
+            UiKit.Label(panel, name + "Label", label, UiKit.Center, new(-170, y), new(220, 90), 52, color, TextAnchor.MiddleRight, bold: true);
+            return UiKit.Label(panel, name, "0", UiKit.Center, new(110, y), new(320, 90), 60, alignment: TextAnchor.MiddleLeft, bold: true);
         }
     }
 
     private static void BuildRating(GamePlayUi ui, Transform parent)
     {
         var dim = UiKit.Screen(parent, "RateNowPanel", new Color(0, 0, 0, 0.5f));
-        var card = UiKit.Panel(dim.transform, "Card", UiKit.Center, Vector2.Zero, new(860, 520), Palette.UiPanel);
-        UiKit.Label(card.transform, "Stars", "★★★★★", 96, UiKit.Top, new(0, -50), new(700, 120), Palette.UiAccent);
-        UiKit.Label(card.transform, "Question", "Enjoying Ironshift?", 60, UiKit.Center, new(0, 20), new(700, 90));
-        ui.ActionButtons.Add(UiKit.Button(card.transform, "now", "RATE NOW", UiKit.Bottom, new(-170, 50), ButtonSize, Palette.UiButton, 48, pivot: new(0.5f, 0)));
-        ui.ActionButtons.Add(UiKit.Button(card.transform, "later", "LATER", UiKit.Bottom, new(170, 50), ButtonSize, Palette.UiPanelLight, 48, pivot: new(0.5f, 0)));
+        var card = UiKit.Panel(dim.transform, "Card", UiKit.Center, Vector2.Zero, new(860, 520), UiPalette.PanelFill);
+        UiKit.Label(card.transform, "Stars", "★★★★★", UiKit.Top, new(0, -50), new(700, 120), 96, UiPalette.Gold);
+        UiKit.Label(card.transform, "Question", "Enjoying Ironshift?", UiKit.Center, new(0, 20), new(700, 90), 60);
+        ui.ActionButtons.Add(UiKit.Button(card.transform, "now", "RATE NOW", UiKit.Bottom, new(-170, 50), ButtonSize, UiPalette.Olive, 48, pivot: new(0.5f, 0)));
+        ui.ActionButtons.Add(UiKit.Button(card.transform, "later", "LATER", UiKit.Bottom, new(170, 50), ButtonSize, UiPalette.PanelLight, 48, pivot: new(0.5f, 0)));
         ui.RateNowPanel = dim.gameObject;
         ui.RateNowPanel.SetActive(false);
     }
@@ -76,10 +76,10 @@ public static class PanelsBuilder
     private static void BuildObjective(GamePlayUi ui, Transform parent)
     {
         // Wide enough for the longest message on one line, and clear of the ammunition read-outs at the right edge.
-        var panel = UiKit.Panel(parent, "ObjPanel", UiKit.Center, new(0, 160), new(1200, 330), Palette.UiPanel);
-        UiKit.Label(panel.transform, "Header", "MISSION", 44, UiKit.Top, new(0, -20), new(400, 60), Palette.UiAccent, bold: true);
-        ui.ObjText = UiKit.Label(panel.transform, "ObjText", "", 60, UiKit.Center, new(0, 10), new(1140, 120), bold: true);
-        var ok = UiKit.Button(panel.transform, OkName, "OK", UiKit.Bottom, new(0, 26), new(300, 110), Palette.UiButton, 48, pivot: new(0.5f, 0));
+        var panel = UiKit.Panel(parent, "ObjPanel", UiKit.Center, new(0, 160), new(1200, 330), UiPalette.PanelFill);
+        UiKit.Label(panel.transform, "Header", "MISSION", UiKit.Top, new(0, -20), new(400, 60), 44, UiPalette.Gold, bold: true);
+        ui.ObjText = UiKit.Label(panel.transform, "ObjText", "", UiKit.Center, new(0, 10), new(1140, 120), 60, bold: true);
+        var ok = UiKit.Button(panel.transform, OkName, "OK", UiKit.Bottom, new(0, 26), new(300, 110), UiPalette.Olive, 48, pivot: new(0.5f, 0));
         ui.OKButton = ok.gameObject;
         ui.ObjPanel = panel.gameObject;
         ui.ObjPanel.SetActive(false);

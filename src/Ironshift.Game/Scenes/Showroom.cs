@@ -37,13 +37,6 @@ public sealed class Showroom : SceneDefinition
     public const string ObjectiveText = "摧毁地图上的所有敌方坦克！";
     public const string EnemyLabel = "敌方";
 
-    private static readonly Color PanelColor = new(0.07f, 0.10f, 0.14f, 0.80f);
-    private static readonly Color Amber = new(0.96f, 0.62f, 0.16f);
-    private static readonly Color Ink = new(0.07f, 0.09f, 0.12f);
-    private static readonly Color Paper = new(0.97f, 0.97f, 0.95f);
-    private static readonly Color Muted = new(0.70f, 0.75f, 0.82f);
-    private static readonly Color Teal = new(0.18f, 0.74f, 0.80f);
-
     private ShowroomAssets? assets;
 
     public override string Name => SceneName;
@@ -184,32 +177,28 @@ public sealed class Showroom : SceneDefinition
         go.AddComponent<ParticleSystemRenderer>().maxParticleSize = 0.35f;
     }
 
-    // ---- The interface: panels of widgets over the stage.
+    // ---- The interface: the game's own widgets, from the game's kit, in panels over the stage.
 
     private static void BuildInterface(ShowroomAssets a)
     {
-        var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<RectTransform>().Stretch();
+        var canvasObject = UiKit.Canvas("Canvas", 0);
         var clicks = canvasObject.AddComponent<AudioSource>();
         var root = canvasObject.transform;
 
         // Title, top left.
         var titlePanel = Panel(root, "TitlePanel", 40, 36, 400, 140);
-        Label(titlePanel, Title, "IRONSHIFT", 28, 14, 360, 74, 58, Amber, TextAnchor.MiddleLeft, bold: true);
-        Label(titlePanel, "Subtitle", "Showroom", 30, 84, 360, 40, 28, Muted, TextAnchor.MiddleLeft);
+        Label(titlePanel, Title, "IRONSHIFT", 28, 14, 360, 74, 58, UiPalette.Accent, bold: true);
+        Label(titlePanel, "Subtitle", "Showroom", 30, 84, 360, 40, 28, UiPalette.Muted);
 
-        // Currency read-outs, top right.
-        var wallet = Panel(root, "Wallet", 1480, 36, 400, 88);
-        Icon(wallet, "CoinIcon", "coin", 22, 16, 56, 56, Amber, ImageShape.Circle);
-        Label(wallet, "Coins", "12,500", 88, 14, 110, 60, 34, Paper, TextAnchor.MiddleLeft, bold: true);
-        Icon(wallet, "CashIcon", "cash", 210, 16, 56, 56, new Color(0.3f, 0.8f, 0.4f), ImageShape.Rounded);
-        Label(wallet, "Cash", "3,200", 276, 14, 110, 60, 34, Paper, TextAnchor.MiddleLeft, bold: true);
+        // The purse the menu shows, top right.
+        var (cash, coins) = UiKit.Purse(root, new Vector2(-40, -36));
+        cash.text = "3,200";
+        coins.text = "12,500";
 
         // Buttons in their looks, left column.
         var buttons = Panel(root, "Buttons", 40, 196, 400, 420);
         Heading(buttons, "Buttons");
-        var counter = Label(buttons, ClickCount, "Clicks: 0", 30, 364, 340, 40, 24, Muted, TextAnchor.MiddleLeft);
+        var counter = Label(buttons, ClickCount, "Clicks: 0", 30, 364, 340, 40, 24, UiPalette.Muted);
         int clicksSoFar = 0;
         void Count()
         {
@@ -217,17 +206,17 @@ public sealed class Showroom : SceneDefinition
             counter.text = $"Clicks: {clicksSoFar}";
             clicks.PlayOneShot(a.Click);
         }
-        TextButton(buttons, NormalButton, "Normal", 30, 74, 340, 62, Amber, Ink).onClick.AddListener(Count);
-        TextButton(buttons, HoverButton, "Hover me", 30, 146, 340, 62, Amber, Ink).onClick.AddListener(Count);
-        TextButton(buttons, PressButton, "Press me", 30, 218, 340, 62, Amber, Ink).onClick.AddListener(Count);
-        TextButton(buttons, DisabledButton, "Disabled", 30, 290, 340, 62, Amber, Ink).interactable = false;
+        Button(buttons, NormalButton, "Normal", 30, 74, 340, 62, UiPalette.Accent, LookFontSize).onClick.AddListener(Count);
+        Button(buttons, HoverButton, "Hover me", 30, 146, 340, 62, UiPalette.Accent, LookFontSize).onClick.AddListener(Count);
+        Button(buttons, PressButton, "Press me", 30, 218, 340, 62, UiPalette.Accent, LookFontSize).onClick.AddListener(Count);
+        Button(buttons, DisabledButton, "Disabled", 30, 290, 340, 62, UiPalette.Accent, LookFontSize).interactable = false;
 
         // Icon buttons, under the buttons.
         var icons = Panel(root, "Icons", 40, 636, 400, 108);
         string[] names = ["pause", "home", "restart", "next", "settings"];
         for (int i = 0; i < names.Length; i++)
         {
-            var b = Icon(icons, "Icon" + names[i], names[i], 26 + i * 72, 22, 64, 64, Teal, ImageShape.Circle);
+            var b = Icon(icons, "Icon" + names[i], names[i], 26 + i * 72, 22, 64, UiPalette.Steel, ImageShape.Circle);
             var button = b.gameObject.AddComponent<Button>();
             button.targetGraphic = b;
             button.onClick.AddListener(Count);
@@ -243,66 +232,32 @@ public sealed class Showroom : SceneDefinition
         hum.loop = true;
         hum.volume = 0.35f;
         music.onValueChanged.AddListener(on => { if (on) hum.Play(); else hum.Stop(); });
-        Label(widgets, "HealthLabel", "Health", 30, 138, 340, 34, 24, Muted, TextAnchor.MiddleLeft);
-        Bar(widgets, "HealthBar", 30, 174, 340, 30, 0.75f, new Color(0.25f, 0.85f, 0.35f));
-        Label(widgets, "EnemyLabel", EnemyLabel, 30, 214, 340, 34, 24, new Color(1f, 0.45f, 0.4f), TextAnchor.MiddleLeft);
-        Bar(widgets, "EnemyBar", 30, 250, 340, 30, 0.3f, new Color(0.92f, 0.25f, 0.2f));
-
-        // Shapes with alpha and fill.
-        Label(widgets, "ShapesLabel", "Shapes, alpha and fill", 30, 296, 340, 34, 24, Muted, TextAnchor.MiddleLeft);
-        ImageShape[] shapes = [ImageShape.Rectangle, ImageShape.Rounded, ImageShape.Circle, ImageShape.Ring, ImageShape.Crosshair, ImageShape.Arrow];
-        for (int i = 0; i < shapes.Length; i++)
-        {
-            var img = Box(widgets, "Shape" + shapes[i], 30 + i * 58, 338, 46, 46, shapes[i] is ImageShape.Crosshair or ImageShape.Arrow ? Paper : Teal);
-            img.shape = shapes[i];
-            img.cornerRadius = shapes[i] == ImageShape.Ring ? 7f : 12f;
-        }
-        for (int i = 0; i < 3; i++)
-        {
-            var img = Box(widgets, "Alpha" + i, 30 + i * 30, 400, 58, 58, Amber.WithAlpha(1f - i * 0.35f));
-            img.shape = ImageShape.Rounded;
-        }
-        var radial = Box(widgets, "Cooldown", 170, 400, 58, 58, Amber);
-        radial.shape = ImageShape.Ring;
-        radial.cornerRadius = 9f;
-        radial.fillMethod = FillMethod.Radial360;
-        radial.fillAmount = 0.7f;
-        var pie = Box(widgets, "Pie", 240, 400, 58, 58, Teal);
-        pie.shape = ImageShape.Circle;
-        pie.fillMethod = FillMethod.Radial360;
-        pie.fillAmount = 0.4f;
-        Box(widgets, "GaugeBack", 312, 400, 58, 58, new Color(1, 1, 1, 0.12f)).shape = ImageShape.Rounded;
-        var gauge = Box(widgets, "Gauge", 312, 400, 58, 58, new Color(0.25f, 0.85f, 0.35f));
-        gauge.shape = ImageShape.Rounded;
-        gauge.fillMethod = FillMethod.Vertical;
-        gauge.fillAmount = 0.55f;
-        Box(widgets, "ProgressBack", 30, 474, 340, 22, new Color(0, 0, 0, 0.45f)).shape = ImageShape.Rounded;
-        var progress = Box(widgets, "Progress", 30, 474, 340, 22, Amber);
-        progress.shape = ImageShape.Rounded;
-        progress.cornerRadius = 11f;
-        progress.fillAmount = 0.62f;
+        Label(widgets, "HealthLabel", "Health", 30, 138, 340, 34, 24, UiPalette.Muted);
+        Bar(widgets, "HealthBar", 30, 174, 0.75f, UiPalette.Good);
+        Label(widgets, "EnemyLabel", EnemyLabel, 30, 214, 340, 34, 24, UiPalette.Bad);
+        Bar(widgets, "EnemyBar", 30, 250, 0.3f, UiPalette.Bad);
+        BuildShapes(widgets);
 
         // The host's pages and adverts, right column under the widgets.
         var host = Panel(root, "Host", 1480, 684, 400, 236);
         Heading(host, "Phone host");
-        HostButton(host, RewardButton, "Reward video", 30, 72, 164, "GameVideo1", "1");
+        HostButton(host, RewardButton, "Reward ad", 30, 72, 164, "GameVideo1", "1");
         HostButton(host, AdvertButton, "Advert", 206, 72, 164, "ChaPing");
         HostButton(host, ServiceButton, "Service", 30, 140, 104, "KeFu");
         HostButton(host, ExitButton, "Exit", 148, 140, 104, "VrkToAndroidExit");
         HostButton(host, VersionButton, "Channel", 266, 140, 104, "Version");
         var bridge = new GameObject(HostBridge).AddComponent<ShowroomHostReceiver>();
-        bridge.readout = Label(host, HostReadout, "No reward yet", 30, 196, 340, 30, 22, Muted, TextAnchor.MiddleLeft);
+        bridge.readout = Label(host, HostReadout, "No reward yet", 30, 196, 340, 30, 22, UiPalette.Muted);
 
         // The objective line, bottom centre.
         var banner = Panel(root, "ObjectiveBanner", 560, 958, 800, 86);
-        Label(banner, Objective, ObjectiveText, 20, 8, 760, 70, 42, Paper, TextAnchor.MiddleCenter, bold: true);
+        var objective = Label(banner, Objective, ObjectiveText, 20, 8, 760, 70, 42, UiPalette.Ink, bold: true);
+        objective.alignment = TextAnchor.MiddleCenter;
 
         // Touch controls: the stick bottom left, the aiming pad and the fire button bottom right.
-        var stick = Node(root, Stick, 60, 800, 230, 230);
-        stick.gameObject.AddComponent<Joystick>();
-        var pad = Node(root, Pad, 1480, 940, 230, 110);
-        pad.gameObject.AddComponent<TouchPad>();
-        var fire = Icon(root, FireButton, "fire", 1740, 916, 140, 140, new Color(0.9f, 0.22f, 0.18f), ImageShape.Circle);
+        UiKit.Rect(root, Stick, UiKit.TopLeft, At(60, 800), new Vector2(230, 230)).gameObject.AddComponent<Joystick>();
+        UiKit.Rect(root, Pad, UiKit.TopLeft, At(1480, 940), new Vector2(230, 110)).gameObject.AddComponent<TouchPad>();
+        var fire = Icon(root, FireButton, "fire", 1740, 916, 140, UiPalette.FireRed, ImageShape.Circle);
         var fireButton = fire.gameObject.AddComponent<Button>();
         fireButton.targetGraphic = fire;
         fireButton.onClick.AddListener(() =>
@@ -312,70 +267,70 @@ public sealed class Showroom : SceneDefinition
         });
     }
 
-    /// <summary>A widget's rectangle from its parent's top-left corner, in reference pixels.</summary>
-    private static RectTransform Node(Transform parent, string name, float x, float y, float w, float h)
+    /// <summary>Image shapes, alpha and the fill methods: ring and pie cooldowns, a gauge, a progress strip.</summary>
+    private static void BuildShapes(Transform widgets)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        return go.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(x, -y), new Vector2(w, h));
+        Label(widgets, "ShapesLabel", "Shapes, alpha and fill", 30, 296, 340, 34, 24, UiPalette.Muted);
+        ImageShape[] shapes = [ImageShape.Rectangle, ImageShape.Rounded, ImageShape.Circle, ImageShape.Ring, ImageShape.Crosshair, ImageShape.Arrow];
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var img = Box(widgets, "Shape" + shapes[i], 30 + i * 58, 338, 46, 46, shapes[i] is ImageShape.Crosshair or ImageShape.Arrow ? UiPalette.Ink : UiPalette.Steel, shapes[i]);
+            img.cornerRadius = shapes[i] == ImageShape.Ring ? 7f : 12f;
+        }
+        for (int i = 0; i < 3; i++) Box(widgets, "Alpha" + i, 30 + i * 30, 400, 58, 58, UiPalette.Accent.WithAlpha(1f - i * 0.35f));
+        var radial = Box(widgets, "Cooldown", 170, 400, 58, 58, UiPalette.Accent, ImageShape.Ring);
+        radial.cornerRadius = 9f;
+        radial.fillMethod = FillMethod.Radial360;
+        radial.fillAmount = 0.7f;
+        var pie = Box(widgets, "Pie", 240, 400, 58, 58, UiPalette.Steel, ImageShape.Circle);
+        pie.fillMethod = FillMethod.Radial360;
+        pie.fillAmount = 0.4f;
+        Box(widgets, "GaugeBack", 312, 400, 58, 58, new Color(1, 1, 1, 0.12f));
+        var gauge = Box(widgets, "Gauge", 312, 400, 58, 58, UiPalette.Good);
+        gauge.fillMethod = FillMethod.Vertical;
+        gauge.fillAmount = 0.55f;
+        Box(widgets, "ProgressBack", 30, 474, 340, 22, UiPalette.Shadow);
+        var progress = Box(widgets, "Progress", 30, 474, 340, 22, UiPalette.Accent);
+        progress.cornerRadius = 11f;
+        progress.fillAmount = 0.62f;
     }
+
+    // The showroom lays its widgets out from each panel's top-left corner, in reference pixels, as a designer measures
+    // them on the page; these turn that into the kit's anchor and offset.
+
+    private const int LookFontSize = 34;
+    private const int HostFontSize = 24;
+    private const float HostButtonHeight = 56f;
+    private static readonly Vector2 ToggleSize = new(170, 52);
+    private static readonly Vector2 BarSize = new(340, 30);
+
+    private static Vector2 At(float x, float y) => new(x, -y);
 
     private static Transform Panel(Transform parent, string name, float x, float y, float w, float h)
-    {
-        var rt = Node(parent, name, x, y, w, h);
-        var img = rt.gameObject.AddComponent<Image>();
-        img.color = PanelColor;
-        img.shape = ImageShape.Rounded;
-        img.cornerRadius = 22f;
-        img.raycastTarget = true;
-        return rt.transform;
-    }
+        => UiKit.Panel(parent, name, UiKit.TopLeft, At(x, y), new Vector2(w, h), UiPalette.PanelFill).transform;
 
-    private static void Heading(Transform panel, string text) => Label(panel, panel.name + "Heading", text, 30, 18, 360, 46, 32, Paper, TextAnchor.MiddleLeft, bold: true);
+    private static void Heading(Transform panel, string text)
+        => Label(panel, panel.name + "Heading", text, 30, 18, 360, 46, 32, UiPalette.Ink, bold: true);
 
-    private static Text Label(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color, TextAnchor align, bool bold = false)
-    {
-        var t = Node(parent, name, x, y, w, h).gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = align;
-        t.bold = bold;
-        t.outline = false;
-        return t;
-    }
+    private static Text Label(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color, bool bold = false)
+        => UiKit.Label(parent, name, text, UiKit.TopLeft, At(x, y), new Vector2(w, h), size, color, TextAnchor.MiddleLeft, bold);
 
-    private static Image Box(Transform parent, string name, float x, float y, float w, float h, Color color)
-    {
-        var img = Node(parent, name, x, y, w, h).gameObject.AddComponent<Image>();
-        img.color = color;
-        return img;
-    }
+    private static Image Box(Transform parent, string name, float x, float y, float w, float h, Color color, ImageShape shape = ImageShape.Rounded)
+        => UiKit.Panel(parent, name, UiKit.TopLeft, At(x, y), new Vector2(w, h), color, shape);
 
-    private static Image Icon(Transform parent, string name, string icon, float x, float y, float w, float h, Color color, ImageShape shape)
+    private static Image Icon(Transform parent, string name, string icon, float x, float y, float size, Color color, ImageShape shape)
     {
-        var img = Box(parent, name, x, y, w, h, color);
+        var img = Box(parent, name, x, y, size, size, color, shape);
         img.icon = icon;
-        img.shape = shape;
-        img.cornerRadius = 14f;
         return img;
     }
 
-    private static Button TextButton(Transform parent, string name, string label, float x, float y, float w, float h, Color face, Color ink)
-    {
-        var img = Box(parent, name, x, y, w, h, face);
-        img.shape = ImageShape.Rounded;
-        img.cornerRadius = 20f;
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        Label(img.transform, name + "Label", label, 0, 0, w, h, 34, ink, TextAnchor.MiddleCenter, bold: true);
-        return button;
-    }
+    private static Button Button(Transform parent, string name, string caption, float x, float y, float w, float h, Color face, int fontSize)
+        => UiKit.Button(parent, name, caption, UiKit.TopLeft, At(x, y), new Vector2(w, h), face, fontSize);
 
-    private static void HostButton(Transform parent, string name, string label, float x, float y, float w, string method, params string[] args)
+    private static void HostButton(Transform parent, string name, string caption, float x, float y, float w, string method, params string[] args)
     {
-        var b = TextButton(parent, name, label, x, y, w, 56, new Color(0.28f, 0.33f, 0.40f), Paper);
-        b.GetComponentInChildren<Text>()!.fontSize = 24;
+        var b = Button(parent, name, caption, x, y, w, HostButtonHeight, UiPalette.Steel, HostFontSize);
         b.onClick.AddListener(() =>
         {
             using var activity = Runtime.Current.Host.GetCurrentActivity();
@@ -383,21 +338,14 @@ public sealed class Showroom : SceneDefinition
         });
     }
 
-    private static Toggle ToggleRow(Transform parent, string name, string label, float x, float y, bool on, ShowroomAssets a, AudioSource clicks)
+    private static Toggle ToggleRow(Transform parent, string name, string caption, float x, float y, bool on, ShowroomAssets a, AudioSource clicks)
     {
-        var rt = Node(parent, name, x, y, 170, 52);
-        var toggle = rt.gameObject.AddComponent<Toggle>();
+        var toggle = UiKit.Toggle(parent, name, caption, UiKit.TopLeft, At(x, y), ToggleSize);
         toggle.SetIsOnWithoutNotify(on);
         toggle.onValueChanged.AddListener(_ => clicks.PlayOneShot(a.Click));
-        Label(rt.transform, name + "Label", label, 66, 0, 104, 52, 28, Paper, TextAnchor.MiddleLeft);
         return toggle;
     }
 
-    private static void Bar(Transform parent, string name, float x, float y, float w, float h, float value, Color fill)
-    {
-        var slider = Node(parent, name, x, y, w, h).gameObject.AddComponent<Slider>();
-        slider.fillColor = fill;
-        slider.backgroundColor = new Color(0, 0, 0, 0.45f);
-        slider.value = value;
-    }
+    private static void Bar(Transform parent, string name, float x, float y, float value, Color fill)
+        => UiKit.Bar(parent, name, UiKit.TopLeft, At(x, y), BarSize, 1f, value, fill);
 }

@@ -1,9 +1,12 @@
 namespace Ironshift.Game;
 
 /// <summary>
-/// Builders of the level's widgets on the 1920×1080 reference canvas: canvases, panels, labels with outline, buttons
-/// named for the action they pass, bars. Anchors run from (0, 0) bottom left to (1, 1) top right; a widget's position
-/// is its offset from its anchor, its pivot the anchor itself unless given. Main thread, in Build.
+/// The one widget kit of the game: canvases, groups, panels, dialogs, labels with outline, buttons named for the
+/// action they pass, toggles, bars and the purse, on the 1920×1080 reference canvas and in the colours of
+/// <see cref="UiPalette"/>. The menu, the level and the showroom build from it alone.
+/// Every builder takes its parent first, then the object's name, then what it shows, then where it goes (anchor,
+/// position, size), then its style. Anchors run from (0, 0) bottom left to (1, 1) top right; a widget's position is
+/// its offset from its anchor, its pivot the anchor itself unless given. Main thread, in Build.
 /// </summary>
 public static class UiKit
 {
@@ -17,6 +20,22 @@ public static class UiKit
     public static readonly Vector2 Top = new(0.5f, 1);
     public static readonly Vector2 TopRight = new(1, 1);
 
+    /// <summary>The size of the menu's main buttons: big enough for a thumb on a phone and readable across a room.</summary>
+    public static readonly Vector2 BigButton = new(560, 120);
+    public static readonly Vector2 DialogButton = new(380, 110);
+    /// <summary>A toggle's row in the settings: caption on the left, switch on the right.</summary>
+    public static readonly Vector2 ToggleRow = new(640, 120);
+
+    public const int ButtonFontSize = 54;
+    private const float PanelCorner = 24f;
+    private const float DialogCorner = 28f;
+    /// <summary>A button's corners round by this share of its height, up to <see cref="ButtonCornerMax"/>.</summary>
+    private const float ButtonCornerShare = 0.3f;
+    private const float ButtonCornerMax = 30f;
+    /// <summary>The caption keeps this margin inside its button, so that the outline never touches the edge.</summary>
+    private static readonly Vector2 CaptionMargin = new(24, 8);
+
+    /// <summary>A canvas drawn above the ones with a lower order; under <paramref name="parent"/> it follows that object.</summary>
     public static GameObject Canvas(string name, int sortingOrder, Transform? parent = null)
     {
         var go = new GameObject(name);
@@ -28,75 +47,132 @@ public static class UiKit
 
     /// <summary>An empty rectangle (a group) placed in its parent.</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        return go.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
-    }
+        => Attach(parent, name).Place(anchor, position, size, pivot);
 
     /// <summary>A rectangle covering its parent.</summary>
-    public static RectTransform Fill(Transform parent, string name)
+    public static RectTransform Fill(Transform parent, string name) => Attach(parent, name).Stretch();
+
+    /// <summary>
+    /// A page covering its parent, hidden as a scene editor leaves the panels that buttons open, with an optional
+    /// full-size background that also catches the pointer.
+    /// </summary>
+    public static GameObject Group(Transform parent, string name, Color? background = null, bool active = false)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        return go.AddComponent<RectTransform>().Stretch();
+        var go = Fill(parent, name).gameObject;
+        if (background is { } c) go.AddComponent<Image>().color = c;
+        if (!active) go.SetActive(false);
+        return go;
     }
 
-    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, ImageShape shape = ImageShape.Rounded, Vector2? pivot = null)
+    /// <summary>A coloured rectangle, rounded unless another shape is given.</summary>
+    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        ImageShape shape = ImageShape.Rounded, Vector2? pivot = null)
     {
-        var rect = Rect(parent, name, anchor, position, size, pivot);
-        var image = rect.gameObject.AddComponent<Image>();
+        var image = Rect(parent, name, anchor, position, size, pivot).gameObject.AddComponent<Image>();
         image.color = color;
         image.shape = shape;
-        image.cornerRadius = 24f;
+        image.cornerRadius = PanelCorner;
         return image;
     }
 
     /// <summary>A full-screen image: the dimmer behind a result panel, the fade of the transformation.</summary>
     public static Image Screen(Transform parent, string name, Color color)
     {
-        var rect = Fill(parent, name);
-        var image = rect.gameObject.AddComponent<Image>();
+        var image = Fill(parent, name).gameObject.AddComponent<Image>();
         image.color = color;
         return image;
     }
 
-    public static Text Label(Transform parent, string name, string text, int fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+    /// <summary>
+    /// A modal dialog, hidden like a <see cref="Group"/>: a full-screen dimmer that keeps the pointer off the widgets
+    /// below, and a titled card in the middle.
+    /// </summary>
+    public static (GameObject Panel, Transform Card) Dialog(Transform parent, string name, string title, Vector2 size,
+        Color? cardColor = null, Color? titleColor = null)
+    {
+        var panel = Group(parent, name, UiPalette.Dim, active: true);
+        var card = Panel(panel.transform, "Card", Center, Vector2.Zero, size, cardColor ?? UiPalette.CardFill);
+        card.cornerRadius = DialogCorner;
+        Label(card.transform, "Title", title, Top, new Vector2(0, -40), new Vector2(size.X - 80, 110), 60, titleColor ?? UiPalette.Accent, bold: true);
+        panel.SetActive(false);
+        return (panel, card.transform);
+    }
+
+    public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, int fontSize,
         Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, Vector2? pivot = null)
     {
-        var rect = Rect(parent, name, anchor, position, size, pivot);
-        var label = rect.gameObject.AddComponent<Text>();
+        var label = Rect(parent, name, anchor, position, size, pivot).gameObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = fontSize;
-        label.color = color ?? Palette.UiText;
+        label.color = color ?? UiPalette.Ink;
         label.alignment = alignment;
         label.bold = bold;
         label.outline = true;
         return label;
     }
 
-    /// <summary>A button whose object is named <paramref name="name"/>, with a centred caption in its child "Label".</summary>
-    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color,
-        int fontSize = 46, ImageShape shape = ImageShape.Rounded, Vector2? pivot = null)
+    /// <summary>
+    /// A button whose object carries the name the dispatchers compare, with its caption in the child "Caption"; the
+    /// caption lets the pointer through to the button.
+    /// </summary>
+    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
+        Color? color = null, int fontSize = ButtonFontSize, ImageShape shape = ImageShape.Rounded, Vector2? pivot = null)
     {
-        var image = Panel(parent, name, anchor, position, size, color, shape, pivot);
-        var button = image.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        var label = Label(image.transform, "Label", caption, fontSize, Center, Vector2.Zero, size, bold: true);
-        label.rectTransform.Stretch();
+        var face = Panel(parent, name, anchor, position, size, color ?? UiPalette.Steel, shape, pivot);
+        face.cornerRadius = Math.Min(size.Y * ButtonCornerShare, ButtonCornerMax);
+        var button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        var label = Label(face.transform, "Caption", caption, Center, Vector2.Zero, size - CaptionMargin, fontSize, bold: true);
+        label.raycastTarget = false;
         return button;
     }
 
-    /// <summary>A bar from 0 to <paramref name="max"/>, full at start.</summary>
-    public static Slider Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float max, Color fill, Vector2? pivot = null)
+    /// <summary>An on/off switch named <paramref name="name"/> with its caption on the left, in a row named name + "Row".</summary>
+    public static Toggle Toggle(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 rowSize)
     {
-        var rect = Rect(parent, name, anchor, position, size, pivot);
-        var bar = rect.gameObject.AddComponent<Slider>();
+        // Laid out on the settings row of 640×120 and scaled with the row's height.
+        float scale = rowSize.Y / ToggleRow.Y;
+        var row = Rect(parent, name + "Row", anchor, position, rowSize).transform;
+        var switchSize = new Vector2(200, 100) * scale;
+        Label(row, "Caption", caption, Left, Vector2.Zero, new Vector2(rowSize.X - switchSize.X, rowSize.Y), (int)(58 * scale),
+            alignment: TextAnchor.MiddleLeft, bold: true);
+        var face = Panel(row, name, Right, Vector2.Zero, switchSize, UiPalette.Go);
+        face.cornerRadius = switchSize.Y / 2;
+        var toggle = face.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = face;
+        return toggle;
+    }
+
+    /// <summary>A read-only bar from 0 to <paramref name="max"/> standing at <paramref name="value"/> (stats, armour, progress).</summary>
+    public static Slider Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float max, float value, Color fill,
+        Vector2? pivot = null)
+    {
+        var bar = Rect(parent, name, anchor, position, size, pivot).gameObject.AddComponent<Slider>();
         bar.minValue = 0f;
         bar.maxValue = max;
-        bar.value = max;
+        bar.value = value;
         bar.fillColor = fill;
-        bar.backgroundColor = new Color(0, 0, 0, 0.55f);
+        bar.backgroundColor = UiPalette.Shadow;
         return bar;
+    }
+
+    /// <summary>A cash and a coin read-out side by side in a strip, anchored at the top right of the parent.</summary>
+    public static (Text Cash, Text Coins) Purse(Transform parent, Vector2 position)
+    {
+        // Place pins each widget's pivot to its anchor, so positions count from the strip's corner and edges.
+        var strip = Panel(parent, "Purse", TopRight, position, new Vector2(760, 100), UiPalette.Shadow);
+        strip.cornerRadius = 50f;
+        Panel(strip.transform, "CashIcon", Left, new Vector2(30, 0), new Vector2(60, 60), UiPalette.Cash);
+        var cash = Label(strip.transform, "CashText", "0", Left, new Vector2(105, 0), new Vector2(260, 90), 50, UiPalette.Cash, TextAnchor.MiddleLeft, true);
+        Panel(strip.transform, "CoinIcon", Left, new Vector2(390, 0), new Vector2(60, 60), UiPalette.Gold, ImageShape.Circle);
+        var coins = Label(strip.transform, "CoinText", "0", Left, new Vector2(465, 0), new Vector2(260, 90), 50, UiPalette.Gold, TextAnchor.MiddleLeft, true);
+        return (cash, coins);
+    }
+
+    private static RectTransform Attach(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        return go.AddComponent<RectTransform>();
     }
 }

@@ -30,7 +30,7 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
         Assert.True(face.R > 200 && face.B < 90, $"no button face at the scaled rectangle {r}: {face}");
         var fire = g.Rect(Showroom.FireButton);
         var red = png.Mean(fire.X + fire.W / 2, fire.Y + fire.H / 5, 1);
-        Assert.True(red.R > 180 && red.G < 90, $"the fire button is not at its scaled place {fire}: {red}");
+        Assert.True(red.R > 150 && red.G < 90, $"the fire button is not at its scaled place {fire}: {red}");
     }
 
     [Fact]
