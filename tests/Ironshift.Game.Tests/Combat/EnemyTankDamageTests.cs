@@ -8,6 +8,10 @@ namespace Ironshift.Game.Tests.Combat;
 /// <summary>An enemy tank's hit points, its death as a wreck and the one kill it is worth.</summary>
 public class EnemyTankDamageTests
 {
+    // Away from the origin and turned, so that an explosion placed at the origin or unturned shows.
+    private static readonly Vector3 TankSpot = new(30, 0, -12);
+    private const float TankYaw = 50f;
+
     private static (TestHost Host, GameManager Manager, EnemyTank Tank) Battle(float hitPoints = 100)
     {
         var host = new TestHost();
@@ -15,7 +19,7 @@ public class EnemyTankDamageTests
         {
             var m = CombatFixture.LevelManager();
             CombatFixture.Player(new Vector3(0, 0, 500));
-            return (m, CombatEnemies.Tank(Vector3.Zero, hitPoints: hitPoints));
+            return (m, CombatEnemies.Tank(TankSpot, TankYaw, hitPoints: hitPoints));
         });
         host.Frames(1);
         return (host, manager, tank);
@@ -46,20 +50,28 @@ public class EnemyTankDamageTests
         Assert.False(tank.Ai.enabled);
         var explosion = Assert.Single(host.Runtime.AllObjects(), g => g.name == "Explosion");
         Assert.Same(tank.Object.transform, explosion.transform.parent);
+        Assert.True(Vector3.Distance(TankSpot, explosion.transform.position) < 1e-3f,
+            $"the explosion burns where the tank died, {TankSpot}, not at {explosion.transform.position}");
+        Assert.True(Quaternion.Dot(tank.Object.transform.rotation, explosion.transform.rotation) > 0.9999f,
+            "the explosion is turned as the tank was");
     }
 
-    [Fact]
-    public void Wreck_stays_six_seconds_then_goes_with_its_explosion()
+    /// <summary>The wreck and its explosion go after 6 s, what the kill left behind after 5 s.</summary>
+    [Theory]
+    [InlineData("EnemyTank", 6f)]
+    [InlineData("Explosion", 6f)]
+    [InlineData("Reward", 5f)]
+    public void What_a_kill_leaves_lasts_its_promised_time(string name, float lifetime)
     {
         var (host, _, tank) = Battle();
         using var _h = host;
+        host.Do(() => tank.Health.KillReward = CombatFixture.Effect("Reward"));
         Hit(host, tank, 100);
 
-        host.Seconds(DamageController.WreckSeconds - 0.1f);
-        Assert.True(tank.Object.IsAlive);
+        host.Seconds(lifetime - 0.1f);
+        Assert.True(host.Copies(name) == 1, $"{name} is still there {lifetime - 0.1f} s after the kill");
         host.Seconds(0.2f);
-        Assert.False(tank.Object.IsAlive);
-        Assert.Equal(0, host.Copies("Explosion"));
+        Assert.True(host.Copies(name) == 0, $"{name} is gone {lifetime + 0.1f} s after the kill");
     }
 
     [Theory]
@@ -138,23 +150,17 @@ public class EnemyTankDamageTests
     }
 
     [Fact]
-    public void Kill_reward_appears_where_the_tank_died_and_is_cleared_later()
+    public void Kill_reward_appears_where_the_tank_died_unattached()
     {
         var (host, _, tank) = Battle();
         using var _h = host;
-        host.Do(() =>
-        {
-            tank.Object.transform.position = new Vector3(5, 0, 7);
-            tank.Health.KillReward = CombatFixture.Effect("Reward");
-        });
+        host.Do(() => tank.Health.KillReward = CombatFixture.Effect("Reward"));
 
         Hit(host, tank, 100);
 
         var reward = host.Get("Reward");
-        Assert.Equal(new Vector3(5, 0, 7), reward.transform.position);
+        Assert.Equal(TankSpot, reward.transform.position);
         Assert.Null(reward.transform.parent);
-        host.Seconds(DamageController.KillRewardLifetime + 0.1f);
-        Assert.Equal(0, host.Copies("Reward"));
     }
 
     [Fact]
@@ -185,7 +191,7 @@ public class EnemyTankDamageTests
         host.Do(() => CombatFixture.Shell(100).OnContact(target, Vector3.Zero));
 
         Assert.Equal(1, manager.Kills);
-        host.Seconds(DamageController.WreckSeconds + 0.1f);
+        host.Seconds(6.1f);
         Assert.False(target.IsAlive);
     }
 
