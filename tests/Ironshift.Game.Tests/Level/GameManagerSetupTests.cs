@@ -116,12 +116,18 @@ public class GameManagerSetupTests
         Assert.True(fixture.EnemySoundContainers[0].activeInHierarchy);
     }
 
-    [Fact]
-    public void A_kit_camera_built_after_the_manager_still_gets_its_target_without_an_error()
+    [Theory]
+    [InlineData(CameraPlacement.First)]
+    [InlineData(CameraPlacement.Last)]
+    public void The_kit_camera_follows_the_equipped_tank_wherever_the_scene_builds_it(CameraPlacement placement)
     {
-        var fixture = new LevelFixture { Camera = CameraPlacement.Last };
+        var fixture = new LevelFixture { Camera = placement };
         using var host = LevelFixture.Host(fixture);
+        host.Prefs.SetInt(PrefKeys.Equiped, 1);
         LevelFixture.Start(host);
+
+        var target = host.Do(() => KitMainCamera.instance!.target);
+        Assert.True(target == fixture.Tanks[1], $"a kit camera built {placement} follows the equipped tank, not {target?.name ?? "nothing"}");
         Assert.True(fixture.Contents[0].activeSelf);
     }
 

@@ -137,7 +137,7 @@ public class InGameButtonsTests
     [Theory]
     [InlineData("now", 1)]
     [InlineData("later", 0)]
-    public void The_rating_prompt_hides_and_only_now_records_the_rating(string name, int rated)
+    public void The_rating_prompt_hides_with_a_click_and_only_now_records_the_rating(string name, int rated)
     {
         var level = new LevelFixture();
         using var host = LevelFixture.Host(level);
@@ -149,6 +149,7 @@ public class InGameButtonsTests
         Assert.False(level.Manager.RateNowPanel.activeSelf);
         Assert.Equal(rated, host.PrefInt(PrefKeys.Rated));
         Assert.Empty(host.Host.Calls);
+        Assert.True(Clicks(host) == 1, $"the rating prompt's \"{name}\" plays one click");
     }
 
     [Fact]

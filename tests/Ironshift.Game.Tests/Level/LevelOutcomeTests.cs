@@ -86,6 +86,8 @@ public class LevelOutcomeTests
         Assert.Equal(0f, host.Do(() => Time.timeScale));
         Assert.Equal(1, host.Host.CountOf("ChaPing"));
         Assert.False(level.Manager.AllAudioSourcesTank.activeSelf);
+        Assert.True(level.Music.clip == LevelFixture.LevelEndClip, $"the level-end jingle replaces the music when the level ends as {outcome}");
+        Assert.True(host.Audio.Played.Last(p => !p.OneShot).Clip == "level end", $"the level-end jingle plays when the level ends as {outcome}");
     }
 
     [Theory]
@@ -192,6 +194,9 @@ public class LevelOutcomeTests
 
     [Theory]
     [InlineData(70.5f, "1:10")]
+    [InlineData(70f, "1:10")]
+    [InlineData(10f, "0:10")]
+    [InlineData(59.99f, "0:59")]
     [InlineData(69.9f, "1:09")]
     [InlineData(600f, "10:00")]
     [InlineData(45f, "0:45")]
