@@ -27,9 +27,19 @@ public class VehicleSelectionTests
     private static (int Tank, int Name, bool Select, bool Buy, bool Locked) OnShow(TestHost host) => host.Do(() =>
     {
         var shop = Shop(host);
-        return (Array.FindIndex(shop.Tanks, t => t.activeSelf), Array.FindIndex(shop.TanksName, n => n.activeSelf),
+        return (TheOneShown(shop.Tanks, "tank model"), TheOneShown(shop.TanksName, "tank name"),
             shop.SelectBtn.activeSelf, shop.BuyBtn.activeSelf, shop.LockedImage.activeSelf);
     });
+
+    /// <summary>The index of the one shown entry; the stand never shows two tanks (or two names) at once.</summary>
+    private static int TheOneShown(GameObject[] entries, string what)
+    {
+        var shown = Enumerable.Range(0, entries.Length).Where(i => entries[i].activeSelf).ToArray();
+        Assert.True(shown.Length == 1, $"exactly one {what} is on the stand, but these are: [{string.Join(", ", shown)}]");
+        return shown[0];
+    }
+
+    private static bool[] Offers(TestHost host) => host.Do(() => Shop(host).BuyButton.Select(b => b.activeSelf).ToArray());
 
     [Fact]
     public void The_first_visit_makes_the_first_tank_owned_and_shows_it_with_its_data()
@@ -43,6 +53,20 @@ public class VehicleSelectionTests
         Assert.Equal((first.Bars.Weight, first.Bars.Speed, first.Bars.ShootRange, first.Bars.Armor),
             host.Do(() => ((int)shop.WeightSlider.value, (int)shop.SpeedSlider.value, (int)shop.ShootRangeSlider.value, (int)shop.ArmorSlider.value)));
         Assert.Equal(first.CashPrice.ToString(), host.Do(() => shop.TruckCashText.text));
+    }
+
+    [Fact]
+    public void The_first_visit_shows_only_the_first_tank_even_when_the_scene_left_every_model_shown()
+    {
+        using var host = FrontendFixture.AtMainPanel();
+        host.Do(() =>
+        {
+            foreach (var model in host.FindAny("VehicleSelectionPanel")!.GetComponent<VehicleSelectionController>()!.Tanks) model.SetActive(true);
+        });
+
+        host.Press(MenuButtons.Play);
+
+        Assert.Equal(0, OnShow(host).Tank);
     }
 
     [Theory]
@@ -106,7 +130,7 @@ public class VehicleSelectionTests
             Assert.False(host.Shown("AreSurePanel"));
             Assert.True(host.Logged("no money"));
             Assert.Equal(adverts + 1, host.Host.CountOf("ChaPing"));
-            Assert.Equal([true, false, false], host.Do(() => Shop(host).BuyButton.Select(b => b.activeSelf).ToArray()));
+            Assert.Equal([true, false, false], Offers(host));
             Assert.Equal((cash, coins), Totals(host));
             Assert.Null(host.PrefInt(PrefKeys.GunUnlcked(1)));
             return;
@@ -123,6 +147,40 @@ public class VehicleSelectionTests
         // Nothing is left to press that would take the money again.
         Assert.False(host.CanClick("AreSurePanel/Card/yes"));
         Assert.False(host.CanClick(MenuButtons.Buy));
+    }
+
+    [Fact]
+    public void Back_closes_the_not_enough_card_and_a_refusal_on_another_tank_shows_only_that_tanks_offer()
+    {
+        using var host = AtShop();
+        StepTo(host, 1);
+        host.Press(MenuButtons.Buy);
+        Assert.Equal([true, false, false], Offers(host));
+
+        host.Press("NotEnoughCashPanel/Card/back");
+        Assert.False(host.Shown("NotEnoughCashPanel"), "back closes the not-enough card");
+        StepTo(host, 3);
+        host.Press(MenuButtons.Buy);
+
+        Assert.True(host.Shown("NotEnoughCashPanel"));
+        Assert.True(Offers(host) is [false, false, true], $"only the third tank's offer shows, not [{string.Join(", ", Offers(host))}]");
+    }
+
+    /// <summary>Presses made on the second tank, with or without the money to buy it: each plays the menu click once.</summary>
+    [Theory]
+    [InlineData(true, new[] { MenuButtons.Buy, "AreSurePanel/Card/no", MenuButtons.Buy, "AreSurePanel/Card/yes", MenuButtons.Select })]
+    [InlineData(false, new[] { MenuButtons.Buy, "NotEnoughCashPanel/Card/back" })]
+    public void Every_shop_button_but_the_arrows_plays_the_menu_click_once(bool rich, string[] presses)
+    {
+        var tank = TankDefinitions.All[1];
+        using var host = rich ? AtShop((PrefKeys.TotalCash, tank.CashPrice), (PrefKeys.TotalCoins, tank.CoinPrice)) : AtShop();
+        StepTo(host, 1);
+        foreach (var press in presses)
+        {
+            int before = host.Clicks();
+            host.Press(press);
+            Assert.True(host.Clicks() == before + 1, $"\"{press}\" plays the menu click once");
+        }
     }
 
     [Fact]
