@@ -46,8 +46,7 @@ internal sealed class GameSession : IDisposable
         IPreferenceStore prefs = persistent || options.DataDir is not null
             ? new FilePreferenceStore(options.DataDir ?? FilePreferenceStore.DefaultFolder(), logError)
             : new MemoryPreferenceStore();
-        GameSession? session = null;
-        var host = new SimulatedHost(options.Channel, options.HostAdverts, () => session?.Quit());
+        var host = new SimulatedHost(options.Channel, options.HostAdverts);
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -59,7 +58,7 @@ internal sealed class GameSession : IDisposable
         runtime.Log.AddSink(new TextLogSink(Console.Out));
         if (logFile is not null) runtime.Log.AddSink(new TextLogSink(logFile));
         foreach (var scene in SceneCatalog.All()) runtime.Scenes.Register(scene);
-        session = new GameSession(runtime, host, logFile);
+        var session = new GameSession(runtime, host, logFile);
         runtime.Enter();
         foreach (var message in early) Debug.LogError(message);
         return session;

@@ -4,7 +4,7 @@ using Ironshift.Engine;
 namespace Ironshift.Desktop.Host;
 
 /// <summary>
-/// One card of the simulated phone host over the game (a reward video, an advert, a page, the exit dialog), laid out
+/// One card of the simulated phone host over the game (a reward video, an advert, a page), laid out
 /// in canvas reference pixels. It blocks the game's input while shown; the game keeps running underneath.
 /// </summary>
 internal sealed class HostOverlay
@@ -16,8 +16,6 @@ internal sealed class HostOverlay
     public const float RewardShownSeconds = 1f;
 
     public const string Close = "close";
-    public const string Yes = "yes";
-    public const string No = "no";
 
     private HostOverlay(HostOverlayKind kind, string title, string body, Vector2 cardSize)
     {
@@ -25,15 +23,7 @@ internal sealed class HostOverlay
         Title = title;
         Body = body;
         Card = new UiRect((Canvas.ReferenceWidth - cardSize.X) / 2, (Canvas.ReferenceHeight - cardSize.Y) / 2, cardSize.X, cardSize.Y);
-        if (kind == HostOverlayKind.ExitDialog)
-        {
-            float w = 260, h = 96, gap = 40, y = Card.Y + Card.Height - h - 48;
-            Buttons = [(No, "No", new UiRect(Card.Center.X - w - gap / 2, y, w, h)), (Yes, "Yes", new UiRect(Card.Center.X + gap / 2, y, w, h))];
-        }
-        else
-        {
-            Buttons = [(Close, "Close", new UiRect(Card.X + Card.Width - 96, Card.Y + 24, 72, 72))];
-        }
+        Buttons = [(Close, "Close", new UiRect(Card.X + Card.Width - 96, Card.Y + 24, 72, 72))];
     }
 
     public HostOverlayKind Kind { get; }
@@ -61,8 +51,6 @@ internal sealed class HostOverlay
     public static HostOverlay Advert(string method) => new(HostOverlayKind.Advert, "Advert", $"An advert of the host ({method}) would show here.", new Vector2(1000, 560));
 
     public static HostOverlay Page(string title, string body) => new(HostOverlayKind.Page, title, body, new Vector2(1000, 560));
-
-    public static HostOverlay ExitDialog() => new(HostOverlayKind.ExitDialog, "Leave the game?", "Your progress is saved.", new Vector2(900, 460));
 
     /// <summary>The button under a point in reference pixels, or null.</summary>
     public string? ButtonAt(Vector2 point)

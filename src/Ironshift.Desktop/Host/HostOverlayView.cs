@@ -44,22 +44,14 @@ internal sealed class HostOverlayView
         }
 
         string? hover = overlay.ButtonAt(pointer);
-        foreach (var (name, label, rect) in overlay.Buttons)
+        // Every card closes by the round button at its top right.
+        foreach (var (name, _, rect) in overlay.Buttons)
         {
             var r = scale.ToScreen(rect);
-            bool over = hover == name;
-            if (name == HostOverlay.Close)
-            {
-                var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-                Raylib.DrawCircleV(c, r.Width / 2, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, over ? 0.22f : 0.1f)));
-                var inner = new Rectangle(r.X + r.Width * 0.28f, r.Y + r.Height * 0.28f, r.Width * 0.44f, r.Height * 0.44f);
-                IconSet.Draw(IconSet.Close, inner, WidgetLook.ToRaylib(WidgetLook.Paper), default);
-                continue;
-            }
-            var face = name == HostOverlay.Yes ? WidgetLook.ButtonFace : new EngineColor(0.28f, 0.33f, 0.40f);
-            if (over) face = WidgetLook.Tint(face, SelectionState.Highlighted);
-            Raylib.DrawRectangleRounded(r, 0.4f, 10, WidgetLook.ToRaylib(face));
-            font.DrawBlock(label, r, 40 * s, TextAnchor.MiddleCenter, WidgetLook.ToRaylib(name == HostOverlay.Yes ? WidgetLook.Ink : WidgetLook.Paper), false, true);
+            var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            Raylib.DrawCircleV(c, r.Width / 2, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, hover == name ? 0.22f : 0.1f)));
+            var inner = new Rectangle(r.X + r.Width * 0.28f, r.Y + r.Height * 0.28f, r.Width * 0.44f, r.Height * 0.44f);
+            IconSet.Draw(IconSet.Close, inner, WidgetLook.ToRaylib(WidgetLook.Paper), default);
         }
     }
 

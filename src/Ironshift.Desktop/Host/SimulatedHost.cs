@@ -4,7 +4,8 @@ namespace Ironshift.Desktop.Host;
 
 /// <summary>
 /// The desktop's stand-in for the phone's host application: it answers every host method the game calls, shows reward
-/// videos, pages, adverts and the exit dialog as overlays, and sends the host's callbacks back through the host link.
+/// videos, pages and adverts as overlays, and sends the host's callbacks back through the host link. The exit request
+/// opens no dialog of its own: on the desktop the game's own exit panel is the one question, and its YES quits.
 /// Calls and <see cref="Tick"/> run on the main thread with the program current; time is real time, as on a phone.
 /// </summary>
 internal sealed class SimulatedHost : IHostApplication
@@ -14,15 +15,13 @@ internal sealed class SimulatedHost : IHostApplication
 
     private readonly List<HostOverlay> overlays = new();
     private readonly List<(float Due, string Object, string Method, string Argument)> pending = new();
-    private readonly Action quit;
     private HostLink? link;
     private float clock;
 
-    public SimulatedHost(string channel, bool showAdverts, Action quit)
+    public SimulatedHost(string channel, bool showAdverts)
     {
         Channel = channel;
         ShowAdverts = showAdverts;
-        this.quit = quit;
     }
 
     public string Channel { get; }
@@ -70,8 +69,7 @@ internal sealed class SimulatedHost : IHostApplication
                 Open(HostOverlay.Page("More", "News, tips and updates for Ironshift will appear here."));
                 break;
             case HostNames.VrkToAndroidExit:
-                Debug.Log($"host: {method}: exit dialog");
-                Open(HostOverlay.ExitDialog());
+                Debug.Log($"host: {method}: answered by the game's own exit panel");
                 break;
             case HostNames.Version:
                 Debug.Log($"host: {method}: channel \"{Channel}\" follows");
@@ -129,13 +127,6 @@ internal sealed class SimulatedHost : IHostApplication
         {
             case HostOverlayKind.RewardVideo when !top.Rewarded:
                 Debug.Log($"host: reward video {top.RewardKind} closed early; no reward");
-                break;
-            case HostOverlayKind.ExitDialog when button == HostOverlay.Yes:
-                Debug.Log("host: exit confirmed");
-                quit();
-                break;
-            case HostOverlayKind.ExitDialog:
-                Debug.Log("host: exit cancelled");
                 break;
         }
         return true;

@@ -35,10 +35,15 @@ internal static class MainMenuOverlays
         Label(blackCard, "Body", "The host switched the game to the black mode.", Center, new Vector2(0, 60), new Vector2(900, 120), 42);
         Button(blackCard, "heiok", "OK", Center, new Vector2(-210, -150), DialogButton, Steel).onClick.AddListener(() => black.SetActive(false));
         var wayOut = Button(blackCard, "heiexit", "EXIT GAME", Center, new Vector2(210, -150), DialogButton, Stop);
+        // The way out asks the host to handle leaving, as the menu's EXIT does, and puts the same one question: the
+        // exit panel, whose YES quits.
         wayOut.onClick.AddListener(() =>
         {
             menu.PlayClickSound();
             AndroidTool.single.ExitCallBack();
+            black.SetActive(false);
+            menu.MainMenuPanel.SetActive(false);
+            menu.ExitPanel.SetActive(true);
         });
         wayOut.gameObject.SetActive(false);
         black.AddComponent<yeyeye>().Exit = wayOut.gameObject;

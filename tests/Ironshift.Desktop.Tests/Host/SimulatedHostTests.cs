@@ -11,7 +11,6 @@ public sealed class SimulatedHostTests : IDisposable
     private readonly Runtime runtime;
     private readonly SimulatedHost host;
     private readonly List<string> received = new();
-    private int quits;
 
     /// <summary>Stands where the game's bridge and mode receiver stand, and writes down what the host sends.</summary>
     public sealed class Probe : Component
@@ -37,7 +36,7 @@ public sealed class SimulatedHostTests : IDisposable
 
     private SimulatedHostTests(bool adverts)
     {
-        host = new SimulatedHost("Vivo", adverts, () => quits++);
+        host = new SimulatedHost("Vivo", adverts);
         runtime = new Runtime(new RuntimeOptions { Host = host });
         runtime.Log.AddSink(log);
         runtime.Scenes.Register(new ProbeScene(received));
@@ -104,17 +103,13 @@ public sealed class SimulatedHostTests : IDisposable
         Assert.Equal(["AndroidObj.SetVersion(Vivo)"], received);
     }
 
-    [Theory]
-    [InlineData(HostOverlay.Yes, 1)]
-    [InlineData(HostOverlay.No, 0)]
-    public void The_exit_dialog_quits_only_on_yes(string answer, int expectedQuits)
+    [Fact]
+    public void The_exit_request_is_logged_and_left_to_the_games_own_exit_panel()
     {
         Call(HostNames.VrkToAndroidExit);
-        Assert.Equal(HostOverlayKind.ExitDialog, host.Overlay?.Kind);
-        Assert.False(host.Press(HostOverlay.Close));
-        Assert.True(host.Press(answer));
         Assert.Null(host.Overlay);
-        Assert.Equal(expectedQuits, quits);
+        Assert.Contains(log.Lines, l => l.Text == "host: VrkToAndroidExit: answered by the game's own exit panel");
+        Assert.Empty(received);
     }
 
     [Theory]

@@ -34,11 +34,12 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Yes_in_the_exit_dialog_ends_the_program_and_no_keeps_it()
+    public void The_menus_own_exit_panel_is_the_one_question_yes_ends_the_program_and_no_keeps_it()
     {
         if (Skipped()) return;
-        var kept = GameProcess.Run(["--scene", Showroom.SceneName], """
-            click ExitButton
+        var kept = GameProcess.Run(["--scene", SceneNames.MainMenuNew], """
+            wait 2
+            click exit
             frames 2
             click no
             frames 2
@@ -46,11 +47,12 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
             quit
             """, underXvfb: true);
         Assert.True(kept.ExitCode == 0, kept.ToString());
-        Assert.Contains("host: exit cancelled", kept.Log);
+        Assert.Contains("host: VrkToAndroidExit: answered by the game's own exit panel", kept.Log);
         Assert.Contains("still running", kept.Log);
 
-        var left = GameProcess.Run(["--scene", Showroom.SceneName], """
-            click ExitButton
+        var left = GameProcess.Run(["--scene", SceneNames.MainMenuNew], """
+            wait 2
+            click exit
             frames 2
             click yes
             frames 2
@@ -58,7 +60,6 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
             """, underXvfb: true);
         Assert.True(left.ExitCode == 0, left.ToString());
         Assert.Empty(left.Errors);
-        Assert.Contains("host: exit confirmed", left.Log);
         Assert.DoesNotContain("still running", left.Log);
     }
 

@@ -116,6 +116,11 @@ public class ModeSwitchTests
 
         host.Press("heiexit");
         Assert.Equal(1, host.Host.CountOf("VrkToAndroidExit"));
+        // The same one question as the menu's EXIT.
+        Assert.False(host.Shown("heibaotan"));
+        Assert.True(host.Shown("ExitPanel"));
+        host.Press(MenuButtons.Yes);
+        Assert.True(host.Runtime.QuitRequested);
     }
 
     [Fact]
