@@ -55,7 +55,7 @@ internal static class InputBindings
         new("", [Key.E], null, [KitDashboardLayout.EngineButtonName]),
         new("", [Key.L], null, [KitDashboardLayout.HeadlightsButtonName]),
         new("T / left shoulder: transform (tank and robot)", [Key.T], GamepadButton.LeftTrigger1, [TransformToRobot, TransformToTank]),
-        // Resume first: while the game is paused the pause button may still be there under the panel.
+        // Resume first: it is on the pause panel, which covers the pause button.
         new("Esc / Start: pause and resume", [Key.Escape], GamepadButton.MiddleRight, [InGameButtons.Resume, InGameButtons.Pause]),
         new("Enter / A: OK on messages", [Key.Enter], GamepadButton.RightFaceDown, [PanelsBuilder.OkName]),
     ];

@@ -70,11 +70,14 @@ internal sealed class InputMapper
         if (!d.LeftButton) mouseFire = false;
         bool held = mouseFire || d.AnyDown(fire.Keys) || (d.Gamepad && (d.FireButton || d.RightTrigger > InputBindings.TriggerThreshold));
         Fire(runtime, held);
-        Shortcuts(d);
+        Shortcuts(runtime, d);
     }
 
-    /// <summary>Clicks a shortcut's button on the frame its key or gamepad button goes down (Alt+Enter is the window's).</summary>
-    private void Shortcuts(DeviceFrame d)
+    /// <summary>
+    /// Clicks a shortcut's button on the frame its key or gamepad button goes down (Alt+Enter is the window's): the first
+    /// of its names that is shown, interactable and not covered by a panel, so that a key never reaches behind a panel.
+    /// </summary>
+    private void Shortcuts(Runtime runtime, DeviceFrame d)
     {
         bool alt = d[Key.LeftAlt] || d[Key.RightAlt];
         var shortcuts = InputBindings.Shortcuts;
@@ -87,7 +90,7 @@ internal sealed class InputMapper
             if (!went) continue;
             foreach (var name in s.Buttons)
             {
-                if (GameObject.Find(name)?.GetComponent<Button>() is not { interactable: true, isActiveAndEnabled: true } button) continue;
+                if (GameObject.Find(name)?.GetComponent<Button>() is not { interactable: true, isActiveAndEnabled: true } button || !runtime.Ui.IsUncovered(button)) continue;
                 try { button.Press(); }
                 catch (Exception e) { Debug.LogError($"{e.GetType().Name} in the listeners of \"{name}\": {e.Message}"); }
                 break;
@@ -149,7 +152,7 @@ internal sealed class InputMapper
                 firing = null;
                 foreach (var name in InputBindings.FireButtonNames)
                 {
-                    if (GameObject.Find(name)?.GetComponent<Button>() is { interactable: true, isActiveAndEnabled: true } b)
+                    if (GameObject.Find(name)?.GetComponent<Button>() is { interactable: true, isActiveAndEnabled: true } b && runtime.Ui.IsUncovered(b))
                     {
                         firing = b;
                         break;

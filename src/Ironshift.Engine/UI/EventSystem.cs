@@ -37,6 +37,18 @@ public sealed class EventSystem
         return walkHit;
     }
 
+    /// <summary>
+    /// True when the control is shown and nothing covers it: a pointer at the middle of its rectangle would reach it. Keys
+    /// and pad buttons press only such a control, so that a panel on top owns the input as it owns the pointer.
+    /// </summary>
+    public bool IsUncovered(Selectable control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        if (control.destroyed || !control.isActiveAndEnabled) return false;
+        if (control.GetComponent<RectTransform>() is not { } rt) return false;
+        return ControlOf(WidgetAt(rt.GetCanvasRect().Center)) == control;
+    }
+
     internal void ProcessPointer()
     {
         var input = runtime.Input;

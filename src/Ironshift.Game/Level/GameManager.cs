@@ -62,6 +62,8 @@ public sealed class GameManager : Component
     private int levelNo;
     private float gamePlayTime;
     public GameObject AllAudioSourcesTank = null!;
+    /// <summary>The head-up display's pause button; greyed once an outcome runs, optional.</summary>
+    public Button? PauseButton;
 
     private bool cameraTargetPending;
 
@@ -199,9 +201,16 @@ public sealed class GameManager : Component
 
     // ---- Outcomes
 
+    /// <summary>The result card holds the game from now on; the pause button behind it goes grey.</summary>
+    private void TakePauseOutOfPlay()
+    {
+        if (PauseButton) PauseButton!.interactable = false;
+    }
+
     private void GameComplete()
     {
         Debug.Log("game complete");
+        TakePauseOutOfPlay();
         AndroidTool.single.Ad2Func();
         AllAudioSourcesTank.SetActive(false);
         int cash = Kills * CashPerKill;
@@ -218,6 +227,7 @@ public sealed class GameManager : Component
     private void GameOver()
     {
         Debug.Log("game over");
+        TakePauseOutOfPlay();
         AndroidTool.single.Ad2Func();
         AllAudioSourcesTank.SetActive(false);
         PlayLevelEnd();
@@ -294,12 +304,14 @@ public sealed class GameManager : Component
         switch (name)
         {
             case InGameButtons.Resume:
-                Time.timeScale = 1f;
+                // A message that finished typing behind the pause card still holds the game until its OK.
+                Time.timeScale = ObjectivePanelController.instance is { IsWaitingForOk: true } ? 0f : 1f;
                 PlayClick();
                 AllAudioSourcesTank.SetActive(true);
                 GamePausePanel.SetActive(false);
                 break;
-            case InGameButtons.Pause:
+            // Once the level has ended the result card holds the game: a pause behind it could only set it going again.
+            case InGameButtons.Pause when !IsEntered:
                 Pause();
                 break;
             case InGameButtons.Now:

@@ -17,6 +17,9 @@ public sealed class ObjectivePanelController : Component
     public GameObject ObjPanel = null!;
     public GameObject OKButton = null!;
 
+    /// <summary>True while a typed message holds the game and waits for OK.</summary>
+    public bool IsWaitingForOk => OKButton.activeSelf;
+
     protected override void OnEnable() => instance = this;
 
     protected override void Start() => OKButton.SetActive(false);

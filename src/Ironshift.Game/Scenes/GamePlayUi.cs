@@ -11,6 +11,7 @@ public sealed class GamePlayUi
     public Slider PowerSlider = null!;
     public Text EnemyNameText = null!;
     public GameObject FFFF = null!;
+    public Button PauseButton = null!;
 
     // The transformation and its fade.
     public GameObject TransformationBtns = null!;

@@ -9,9 +9,15 @@ public static class HudBuilder
 {
     public const string PauseName = "pause";
 
+    /// <summary>
+    /// Above the tank's and the robot's controls, whose aiming areas reach under the pause and transformation buttons:
+    /// those buttons take their own presses, and the read-outs let the pointer through to the aiming area beneath.
+    /// </summary>
+    private const int SortingOrder = 2;
+
     public static void Build(GamePlayUi ui, float playerHealth)
     {
-        var hud = UiKit.Canvas("HUD", 0).transform;
+        var hud = UiKit.Canvas("HUD", SortingOrder).transform;
 
         var clock = UiKit.Panel(hud, "TimerObject", UiKit.Top, new(0, -24), new(300, 104), UiPalette.PanelFill);
         ui.TimerObject = clock.gameObject;
@@ -39,6 +45,7 @@ public static class HudBuilder
 
         var pause = UiKit.Button(hud, PauseName, "PAUSE", UiKit.TopRight, new(-32, -24), new(170, 104), UiPalette.PanelLight, 44);
         ui.ActionButtons.Add(pause);
+        ui.PauseButton = pause;
 
         // Between the ammunition read-outs under the pause button and the arc of tank buttons round the fire button.
         var switches = UiKit.Rect(hud, "TransformationBtns", UiKit.Right, new(-40, 78), new(250, 124)).transform;
@@ -52,8 +59,16 @@ public static class HudBuilder
         ui.FFFF = badge.gameObject;
         ui.FFFF.SetActive(false);
 
+        LetPointerThroughReadouts(hud);
+
         var fade = UiKit.Canvas("FadeCanvas", 50).transform;
         ui.FadeImage = UiKit.Screen(fade, "FadeInFadeOutImage", new Color(0.02f, 0.03f, 0.03f, 0f));
         ui.FadeImage.gameObject.SetActive(false);
+    }
+
+    private static void LetPointerThroughReadouts(Transform hud)
+    {
+        foreach (var graphic in hud.gameObject.GetComponentsInChildren<Graphic>(true))
+            if (graphic.GetComponentInParent<Button>() is null) graphic.raycastTarget = false;
     }
 }

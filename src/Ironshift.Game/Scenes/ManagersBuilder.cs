@@ -22,7 +22,7 @@ public static class ManagersBuilder
         objective.ObjText = ui.ObjText;
         objective.ObjPanel = ui.ObjPanel;
         objective.OKButton = ui.OKButton;
-        ui.OKButton.GetComponent<Button>()!.onClick.AddListener(objective.OK);
+        ui.OKButton.GetComponentInChildren<Button>(true)!.onClick.AddListener(objective.OK);
 
         var transformerObject = new GameObject("Transformer");
         transformerObject.AddComponent<AudioSource>();
@@ -71,6 +71,7 @@ public static class ManagersBuilder
         manager.CoinsRewardText = ui.CoinsRewardText;
         manager.TargetsRemaining = ui.TargetsRemaining;
         manager.TankFireButton = ui.TankFire;
+        manager.PauseButton = ui.PauseButton;
         foreach (var button in ui.ActionButtons) InGameButtons.Bind(button, manager, button.name);
     }
 }

@@ -8,6 +8,11 @@ namespace Ironshift.Game;
 public static class PanelsBuilder
 {
     public const string OkName = "OK";
+    /// <summary>The object the objective panel shows with OK: the button over a screen that keeps the controls behind it out of reach.</summary>
+    public const string OkGateName = "OKGate";
+    private static readonly Vector2 ObjectivePosition = new(0, 160);
+    private static readonly Vector2 ObjectiveSize = new(1200, 330);
+    private const float OkMargin = 26f;
     /// <summary>Narrow enough to keep clear of the tank's buttons round the fire button, dimmed behind the card.</summary>
     private static readonly Vector2 CardSize = new(960, 640);
     /// <summary>The pause card holds no rewards: only its title over its buttons.</summary>
@@ -15,17 +20,23 @@ public static class PanelsBuilder
     private static readonly Vector2 ButtonSize = new(270, 120);
     private const float ButtonGap = 36f;
 
+    /// <summary>
+    /// Later siblings draw and catch the pointer above earlier ones, so the order is the order of precedence: the mission
+    /// message lowest, then the result cards, then the pause card over all of them, so that whichever panel is on top
+    /// owns the input. A lost level offers only its way back and another try: the time-up panel's "next" would only open
+    /// the menu as MENU does.
+    /// </summary>
     public static void Build(GamePlayUi ui)
     {
         var t = UiKit.Canvas("Panels", 10).transform;
+        BuildObjective(ui, t);
         ui.GameCompletePanel = Result(ui, t, "GameCompletePanel", "MISSION COMPLETE", UiPalette.Good, ("home", "MENU"), ("restart", "RESTART"), ("next", "NEXT"));
-        ui.GameOverPanel = Result(ui, t, "GameOverPanel", "TANK DESTROYED", UiPalette.Bad, ("home", "MENU"), ("restart", "RESTART"));
-        ui.TimeUpPanel = Result(ui, t, "TimeUpPanel", "TIME UP", UiPalette.Bad, ("home", "MENU"), ("restart", "RESTART"), ("next", "NEXT"));
+        ui.GameOverPanel = Result(ui, t, "GameOverPanel", "TANK DESTROYED", UiPalette.Bad, ("home", "MENU"), ("restart", "RETRY"));
+        ui.TimeUpPanel = Result(ui, t, "TimeUpPanel", "TIME UP", UiPalette.Bad, ("home", "MENU"), ("restart", "RETRY"));
+        BuildRewards(ui, t);
         ui.GamePausePanel = Result(ui, t, "GamePausePanel", "PAUSED", UiPalette.Gold, ("home", "MENU"), ("restart", "RESTART"), ("resume", "RESUME"));
         ui.GamePausePanel.transform.Find("Card")!.GetComponent<RectTransform>()!.sizeDelta = PauseCardSize;
-        BuildRewards(ui, t);
         BuildRating(ui, t);
-        BuildObjective(ui, t);
     }
 
     private static GameObject Result(GamePlayUi ui, Transform parent, string name, string title, Color titleColor, params (string action, string caption)[] buttons)
@@ -76,12 +87,18 @@ public static class PanelsBuilder
     private static void BuildObjective(GamePlayUi ui, Transform parent)
     {
         // Wide enough for the longest message on one line, and clear of the ammunition read-outs at the right edge.
-        var panel = UiKit.Panel(parent, "ObjPanel", UiKit.Center, new(0, 160), new(1200, 330), UiPalette.PanelFill);
+        var panel = UiKit.Panel(parent, "ObjPanel", UiKit.Center, ObjectivePosition, ObjectiveSize, UiPalette.PanelFill);
         UiKit.Label(panel.transform, "Header", "MISSION", UiKit.Top, new(0, -20), new(400, 60), 44, UiPalette.Gold, bold: true);
         ui.ObjText = UiKit.Label(panel.transform, "ObjText", "", UiKit.Center, new(0, 10), new(1140, 120), 60, bold: true);
-        var ok = UiKit.Button(panel.transform, OkName, "OK", UiKit.Bottom, new(0, 26), new(300, 110), UiPalette.Olive, 48, pivot: new(0.5f, 0));
-        ui.OKButton = ok.gameObject;
         ui.ObjPanel = panel.gameObject;
         ui.ObjPanel.SetActive(false);
+
+        // OK comes with a clear screen over the controls: while the message waits the game stands still, and nothing
+        // behind the message (pause, fire, transform) may set it going again before OK is pressed.
+        var gate = UiKit.Screen(parent, OkGateName, Color.clear);
+        float okBottom = ObjectivePosition.Y - ObjectiveSize.Y / 2 + OkMargin;
+        UiKit.Button(gate.transform, OkName, "OK", UiKit.Center, new(0, okBottom), new(300, 110), UiPalette.Olive, 48, pivot: new(0.5f, 0));
+        ui.OKButton = gate.gameObject;
+        ui.OKButton.SetActive(false);
     }
 }

@@ -57,12 +57,13 @@ public class LevelLostTests
         Assert.Null(host.PrefInt(PrefKeys.TotalCoins));
         Assert.Null(host.PrefInt(PrefKeys.LevelCompleted));
 
-        // Behind the time-up panel the pause button does nothing, and "next" opens the menu as a normal start would.
+        // Behind the time-up panel the pause button is out of play, and MENU opens the menu as a normal start would.
         int ads = level.Interstitials;
-        host.Click(HudBuilder.PauseName);
+        Assert.False(host.CanClick(HudBuilder.PauseName));
+        host.Do(() => manager.BtnAction(InGameButtons.Pause));
         Assert.False(level.Shown("GamePausePanel"));
         Assert.Equal(ads, level.Interstitials);
-        host.Click("next");
+        host.Click(InGameButtons.Home);
         Assert.False(GameManager.FromGamePlay);
         host.Frame();
         Assert.Equal(SceneNames.MainMenuNew, host.Runtime.ActiveSceneName);

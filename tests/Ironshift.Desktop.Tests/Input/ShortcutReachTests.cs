@@ -1,0 +1,109 @@
+using System.Numerics;
+using Ironshift.Desktop.Input;
+using Ironshift.Desktop.UI;
+using Ironshift.Engine;
+using Ironshift.Engine.Testing;
+using Ironshift.Game;
+
+namespace Ironshift.Desktop.Tests.Input;
+
+/// <summary>
+/// Keys and pad buttons in the real level: a shortcut presses only a button the player can see and reach, so Esc, Start
+/// and Enter never act behind the panel on top.
+/// </summary>
+public sealed class ShortcutReachTests : IDisposable
+{
+    private readonly TestHost host;
+    private readonly InputMapper mapper = new();
+    private readonly DeviceFrame devices = new() { Mouse = new Vector2(-100, -100) };
+    private readonly UiScale scale = UiScale.For(1920, 1080);
+
+    public ShortcutReachTests()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PrefKeys.LevelNo, 1);
+        host = new TestHost(scenes: [new GamePlayScene()], prefs: prefs);
+        host.Load(SceneNames.GamePlay);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private void Frame()
+    {
+        host.Runtime.Enter();
+        mapper.Apply(host.Runtime, devices, scale, blocked: false);
+        host.Frame();
+    }
+
+    /// <summary>One press and release of a key, a frame each.</summary>
+    private void Tap(Key key)
+    {
+        devices[key] = true;
+        Frame();
+        devices[key] = false;
+        Frame();
+    }
+
+    private void PadTap(Raylib_cs.GamepadButton button)
+    {
+        devices.Gamepad = true;
+        devices.PadButtons[(int)button] = true;
+        Frame();
+        devices.PadButtons[(int)button] = false;
+        Frame();
+    }
+
+    private float TimeScale => host.Do(() => Time.timeScale);
+
+    private bool Shown(string name) => host.FindAny(name) is { } go && host.Do(() => go.activeInHierarchy);
+
+    private void AcceptMessage()
+    {
+        for (int i = 0; i < 60 && !Shown(PanelsBuilder.OkName); i++) Frame();
+        Tap(Key.Enter);
+        Assert.Equal(1f, TimeScale);
+    }
+
+    [Fact]
+    public void Esc_and_start_on_a_result_card_leave_the_game_frozen_and_ask_for_no_second_advert()
+    {
+        AcceptMessage();
+        host.Do(() => PlayerHealthController.PlayerHealth = 0f);
+        Frame();
+        Assert.True(Shown("GameOverPanel"));
+        int adverts = host.Host.CountOf("ChaPing");
+
+        Tap(Key.Escape);
+        PadTap(Raylib_cs.GamepadButton.MiddleRight);
+        Tap(Key.Escape);
+
+        Assert.False(host.Logged("game pause"));
+        Assert.False(Shown("GamePausePanel"));
+        Assert.Equal(0f, TimeScale);
+        Assert.Equal(adverts, host.Host.CountOf("ChaPing"));
+    }
+
+    [Fact]
+    public void Enter_behind_the_pause_card_leaves_the_waiting_message_alone_and_esc_resumes_into_it()
+    {
+        Frame();
+        Tap(Key.Escape);
+        Assert.True(Shown("GamePausePanel"));
+        for (int i = 0; i < 30; i++) Frame();
+        Assert.True(Shown(PanelsBuilder.OkName));
+
+        Tap(Key.Enter);
+        Assert.True(Shown("GamePausePanel"));
+        Assert.True(Shown(PanelsBuilder.OkName));
+
+        // Esc presses RESUME on the card; the message then holds the game until Enter presses its OK.
+        Tap(Key.Escape);
+        Assert.False(Shown("GamePausePanel"));
+        Assert.Equal(0f, TimeScale);
+        Tap(Key.Escape);
+        Assert.False(Shown("GamePausePanel"));
+        Tap(Key.Enter);
+        Assert.False(Shown("ObjPanel"));
+        Assert.Equal(1f, TimeScale);
+    }
+}
