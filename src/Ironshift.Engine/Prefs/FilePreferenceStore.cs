@@ -1,17 +1,20 @@
 using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Security;
+using System.Text;
 using System.Text.Json;
 
 namespace Ironshift.Engine;
 
-/// <summary>The desktop preference store: one versioned JSON file, prefs.json, in a data folder; read when constructed, replaced atomically by <see cref="Commit"/> on the main thread.</summary>
+/// <summary>The desktop preference store: one versioned JSON file (prefs.json, or another name) in a data folder; read when constructed, replaced atomically by <see cref="Commit"/> on the main thread.</summary>
 /// <remarks>
-/// On disk there is always a complete file to come back to: a commit writes prefs.json.tmp and flushes it to
-/// the disk, keeps the file it replaces as prefs.json.bak and only then renames the new file over prefs.json.
-/// A damaged file is never deleted or overwritten: it is renamed to prefs.json.damaged-&lt;UTC time&gt; so that
-/// whatever it still holds can be looked at.
+/// On disk there is always a complete file to come back to: a commit writes &lt;name&gt;.tmp and flushes it to the disk,
+/// keeps the file it replaces as &lt;name&gt;.bak, only then renames the new file over the old one and flushes the folder.
+/// A damaged file is never deleted or overwritten: it is renamed to &lt;name&gt;.damaged-&lt;UTC time&gt; so that whatever
+/// it still holds can be looked at, and while it cannot be moved out of the way nothing is written over it.
+/// Several stores may share a folder as long as their file names differ.
 /// </remarks>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -20,10 +23,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
     const string TempSuffix = ".tmp";
     const string BackupSuffix = ".bak";
     const string DamagedSuffix = ".damaged-";
+    const string DamagedTimeFormat = "yyyyMMdd'T'HHmmss.fff'Z'";
+    // Names tried for one damaged file before giving up: a clash needs two damaged files in the same millisecond.
+    const int MaxAsideNames = 100;
 
     readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     readonly Action<string> logError;
     readonly Func<DateTime> utcNow;
+    readonly PrefsFiles files;
     // Reused by every commit so that a slider dragged across many frames does not build a new buffer per write.
     readonly ArrayBufferWriter<byte> buffer = new(4096);
     readonly Utf8JsonWriter writer;
@@ -32,24 +39,33 @@ public sealed class FilePreferenceStore : IPreferenceStore
     bool dirty;
     string? lastCommitError;
 
-    /// <summary>Opens the store in <paramref name="folder"/>, reading prefs.json (or its backup) now; creates nothing until the first commit.</summary>
+    /// <summary>Opens the store of prefs.json in <paramref name="folder"/>, reading it (or its backup) now; creates nothing until the first commit.</summary>
     /// <param name="logError">Receives one line for each problem: a damaged file and what was done about it, or a failed commit.</param>
     public FilePreferenceStore(string folder, Action<string> logError)
-        : this(folder, logError, static () => DateTime.UtcNow)
+        : this(folder, FileName, logError)
     {
     }
 
-    internal FilePreferenceStore(string folder, Action<string> logError, Func<DateTime> utcNow)
+    /// <summary>Opens the store of the file <paramref name="fileName"/> (a plain name, such as "settings.json") in <paramref name="folder"/>.</summary>
+    public FilePreferenceStore(string folder, string fileName, Action<string> logError)
+        : this(folder, fileName, logError, static () => DateTime.UtcNow, PrefsFiles.Real)
+    {
+    }
+
+    internal FilePreferenceStore(string folder, string fileName, Action<string> logError, Func<DateTime> utcNow, PrefsFiles files)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        CheckFileName(fileName);
         ArgumentNullException.ThrowIfNull(logError);
         ArgumentNullException.ThrowIfNull(utcNow);
+        ArgumentNullException.ThrowIfNull(files);
         Folder = Path.GetFullPath(folder);
-        FilePath = Path.Combine(Folder, FileName);
+        FilePath = Path.Combine(Folder, fileName);
         TempPath = FilePath + TempSuffix;
         BackupPath = FilePath + BackupSuffix;
         this.logError = logError;
         this.utcNow = utcNow;
+        this.files = files;
         writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
         Load();
     }
@@ -57,22 +73,26 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>The data folder, as a full path.</summary>
     public string Folder { get; }
 
-    /// <summary>The full path of prefs.json.</summary>
+    /// <summary>The full path of the store's file.</summary>
     public string FilePath { get; }
 
     internal string TempPath { get; }
 
     internal string BackupPath { get; }
 
+    public PreferenceDamage? Damage { get; private set; }
+
     /// <summary>The platform's folder for the game's data: $XDG_DATA_HOME/Ironshift (else ~/.local/share/Ironshift) on Linux, %APPDATA%\Ironshift on Windows, ~/Library/Application Support/Ironshift on macOS. Only computes the path.</summary>
-    public static string DefaultFolder()
+    public static string DefaultFolder() => DefaultFolder(Environment.GetEnvironmentVariable);
+
+    internal static string DefaultFolder(Func<string, string?> environment)
     {
         if (OperatingSystem.IsWindows())
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolderName);
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", "Application Support", AppFolderName);
-        return UnixDataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
+        return UnixDataFolder(environment("XDG_DATA_HOME"), home);
     }
 
     // The XDG rules say a relative $XDG_DATA_HOME is invalid and must be ignored, as must an empty one.
@@ -123,13 +143,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (!dirty) return;
         try
         {
-            Directory.CreateDirectory(Folder);
+            files.CreateFolder(Folder);
             MoveLeftoverDamageAside();
-            WriteTempFile();
-            if (File.Exists(FilePath))
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else
-                File.Move(TempPath, FilePath, overwrite: true);
+            files.WriteNew(TempPath, Serialize());
+            files.Replace(TempPath, FilePath, BackupPath);
+            // Best effort: the new file is in place either way, the flush only makes the rename survive a power cut.
+            files.SyncFolder(Folder);
             dirty = false;
             lastCommitError = null;
         }
@@ -144,6 +163,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    static void CheckFileName(string fileName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        if (fileName is "." or ".." || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0
+            || fileName.Contains(Path.DirectorySeparatorChar) || fileName.Contains(Path.AltDirectorySeparatorChar))
+            throw new ArgumentException($"\"{fileName}\" is not a plain file name.", nameof(fileName));
+    }
+
     void Set(string key, PrefValue value)
     {
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(values, key, out bool existed);
@@ -152,16 +179,16 @@ public sealed class FilePreferenceStore : IPreferenceStore
         dirty = true;
     }
 
-    void WriteTempFile()
+    ReadOnlySpan<byte> Serialize()
     {
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
         PrefsJson.Write(writer, values);
         writer.Flush();
-        // Unbuffered: the whole file is one span, and Flush(true) must reach the disk before the rename makes it current.
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        stream.Write(buffer.WrittenSpan);
-        stream.Flush(flushToDisk: true);
+        // A file we would refuse to read back at the next start must not replace a good one.
+        if (buffer.WrittenCount > PrefsFiles.MaxFileBytes)
+            throw new IOException($"the preferences come to {buffer.WrittenCount} bytes, more than the {PrefsFiles.MaxFileBytes} a preferences file may hold.");
+        return buffer.WrittenSpan;
     }
 
     void MoveLeftoverDamageAside()
@@ -169,103 +196,107 @@ public sealed class FilePreferenceStore : IPreferenceStore
         while (stillToMoveAside.Count > 0)
         {
             string path = stillToMoveAside[^1];
-            if (File.Exists(path)) MoveAside(path);
+            if (PrefsFiles.Exists(path))
+            {
+                string target = MoveAside(path);
+                if (Damage is { } damage && damage.KeptAt == path) Damage = damage with { KeptAt = target };
+            }
             stillToMoveAside.RemoveAt(stillToMoveAside.Count - 1);
         }
     }
 
     void Load()
     {
-        var main = Read(FilePath, values);
-        if (main.State == FileState.Good) return;
+        var main = ReadInto(FilePath);
+        if (main.State == PrefsFiles.FileState.Good) return;
 
-        if (main.State == FileState.Missing)
+        if (main.State == PrefsFiles.FileState.Missing)
         {
-            // prefs.json gone but a backup there: a commit was cut short between the two renames (Windows'
+            // The file gone but a backup there: a commit was cut short between the two renames (Windows'
             // File.Replace can end that way) or the file was removed by hand. The backup is the newest good state.
-            var backupOnly = Read(BackupPath, values);
-            if (backupOnly.State == FileState.Good)
+            var backupOnly = ReadInto(BackupPath);
+            if (backupOnly.State == PrefsFiles.FileState.Good)
             {
                 dirty = true;
                 Log($"Preferences file {FilePath} is missing; using the backup {BackupPath} ({values.Count} values).");
             }
-            else if (backupOnly.State == FileState.Damaged)
+            else if (backupOnly.State == PrefsFiles.FileState.Damaged)
             {
-                Log($"Preferences file {FilePath} is missing and its backup {BackupPath} is damaged ({backupOnly.Problem}); {TryMoveAside(BackupPath)}; using the defaults.");
+                var backupAside = TryMoveAside(BackupPath);
+                Damage = new PreferenceDamage(backupAside.KeptAt, BackupUsed: false);
+                Log($"Preferences file {FilePath} is missing and its backup {BackupPath} is damaged ({backupOnly.Problem}); {backupAside.Said}; using the defaults.");
             }
             return;
         }
 
-        string mainMoved = TryMoveAside(FilePath);
-        var backup = Read(BackupPath, values);
+        var mainAside = TryMoveAside(FilePath);
+        var backup = ReadInto(BackupPath);
         string outcome = backup.State switch
         {
-            FileState.Good => $"using the backup {BackupPath} ({values.Count} values)",
-            FileState.Missing => "no backup; using the defaults",
-            _ => $"the backup {BackupPath} is damaged too ({backup.Problem}), {TryMoveAside(BackupPath)}; using the defaults",
+            PrefsFiles.FileState.Good => $"using the backup {BackupPath} ({values.Count} values)",
+            PrefsFiles.FileState.Missing => "no backup; using the defaults",
+            _ => $"the backup {BackupPath} is damaged too ({backup.Problem}), {TryMoveAside(BackupPath).Said}; using the defaults",
         };
-        // Rewrite prefs.json from the backup at the next commit, so the backup is not the only good copy for long.
-        dirty = backup.State == FileState.Good;
-        Log($"Preferences file {FilePath} is damaged ({main.Problem}); {mainMoved}; {outcome}.");
+        // Rewrite the file from the backup at the next commit, so the backup is not the only good copy for long.
+        dirty = backup.State == PrefsFiles.FileState.Good;
+        Damage = new PreferenceDamage(mainAside.KeptAt, BackupUsed: dirty);
+        Log($"Preferences file {FilePath} is damaged ({main.Problem}); {mainAside.Said}; {outcome}.");
     }
 
-    static ReadResult Read(string path, Dictionary<string, PrefValue> into)
+    /// <summary>Reads one file into the map (left empty unless the whole file is good).</summary>
+    PrefsFiles.ReadResult ReadInto(string path)
     {
-        into.Clear();
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path) && !Directory.Exists(path)) return new ReadResult(FileState.Missing, null);
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new ReadResult(FileState.Missing, null);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SecurityException)
-        {
-            return new ReadResult(FileState.Damaged, "unreadable: " + e.Message);
-        }
-        return PrefsJson.TryParse(bytes, into, out string? problem)
-            ? new ReadResult(FileState.Good, null)
-            : new ReadResult(FileState.Damaged, problem);
+        values.Clear();
+        var read = files.Read(path);
+        if (read.State != PrefsFiles.FileState.Good) return read;
+        return PrefsJson.TryParse(read.Bytes!, values, out string? problem) ? read : PrefsFiles.ReadResult.Damaged(problem);
     }
 
-    string TryMoveAside(string path)
+    (string KeptAt, string Said) TryMoveAside(string path)
     {
         try
         {
-            return "moved it to " + MoveAside(path);
+            string target = MoveAside(path);
+            return (target, "moved it to " + target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SecurityException)
         {
             stillToMoveAside.Add(path);
-            return $"could not move it aside ({e.Message}), so nothing is saved until it can be";
+            return (path, $"could not move it aside ({e.Message}), so nothing is saved until it can be");
         }
     }
 
     string MoveAside(string path)
     {
-        string stem = path + DamagedSuffix + utcNow().ToString("yyyyMMdd'T'HHmmss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        for (int attempt = 1; ; attempt++)
+        string stem = path + DamagedSuffix + utcNow().ToString(DamagedTimeFormat, CultureInfo.InvariantCulture);
+        for (int attempt = 1; attempt <= MaxAsideNames; attempt++)
         {
             string target = attempt == 1 ? stem : $"{stem}-{attempt}";
-            if (File.Exists(target) || Directory.Exists(target)) continue;
+            if (PrefsFiles.Exists(target)) continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                files.MoveAside(path, target);
                 return target;
             }
             // Someone took the name between the check and the move; an earlier damaged file is never overwritten.
-            catch (IOException) when (File.Exists(target) && attempt < 100)
+            catch (IOException) when (PrefsFiles.Exists(target))
             {
             }
         }
+        throw new IOException($"{stem} and the next {MaxAsideNames - 1} names after it are all taken.");
     }
 
-    void Log(string line) => logError(line.ReplaceLineEndings(" "));
+    void Log(string line) => logError(OneLine(line));
 
-    enum FileState { Missing, Good, Damaged }
-
-    readonly record struct ReadResult(FileState State, string? Problem);
+    // Paths and exception texts may hold anything; one line without control characters is what a log can take.
+    static string OneLine(string line)
+    {
+        var text = new StringBuilder(line.Length);
+        foreach (char c in line.ReplaceLineEndings(" "))
+        {
+            if (char.IsControl(c)) text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else text.Append(c);
+        }
+        return text.ToString();
+    }
 }

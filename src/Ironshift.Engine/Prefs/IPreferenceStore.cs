@@ -12,4 +12,6 @@ public interface IPreferenceStore
     void SetString(string key, string value);
     /// Makes every write so far durable. The engine calls it at the end of every frame in which something was set; cheap when nothing changed.
     void Commit();
+    /// <summary>The damaged file found when the store was opened, for the one notice the player is shown; null when there was none.</summary>
+    PreferenceDamage? Damage { get; }
 }

@@ -35,6 +35,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     /// <summary>True when something was set since the last commit and would be lost if the game stopped now.</summary>
     public bool HasUncommittedChanges { get; private set; }
 
+    /// <summary>Stands for a damaged file the file store would have found at start; set by a test before the first frame.</summary>
+    public PreferenceDamage? Damage { get; set; }
+
     /// <summary>How many times <see cref="Commit"/> was called, with or without changes.</summary>
     public int CommitCount { get; private set; }
 

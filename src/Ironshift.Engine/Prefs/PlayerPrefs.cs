@@ -13,6 +13,9 @@ public static class PlayerPrefs
 
     public static void SetString(string key, string value) => Store.SetString(key, value ?? "");
 
+    /// <summary>The damaged preferences file found at start (kept aside, backup or defaults used), or null.</summary>
+    public static PreferenceDamage? Damage => Store.Damage;
+
     /// <summary>Writes pending changes now instead of at the end of the frame.</summary>
     public static void Save() => Store.Commit();
 }

@@ -21,6 +21,11 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
         { "truncated", Encoding.UTF8.GetBytes(GoodFile[..(GoodFile.Length / 2)]) },
         { "zero-filled", new byte[64] },
         { "invalid UTF-8", [0x7B, 0xFF, 0xFE, 0x7D] },
+        { "invalid UTF-8 in a name", [.. "{\"version\":1,\"ints\":{\"H"u8, 0xFF, .. "i\":1}}"u8] },
+        { "invalid UTF-8 in a text", [.. "{\"version\":1,\"strings\":{\"Name\":\"A"u8, 0xC3, .. "\"}}"u8] },
+        { "lone surrogate in a name", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"\\ud800\":1}}") },
+        { "lone surrogate in a text", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"Name\":\"\\udc00\"}}") },
+        { "nested too deep", Encoding.UTF8.GetBytes("{\"version\":1,\"x\":" + new string('[', 100) + new string(']', 100) + "}") },
         { "trailing garbage", Encoding.UTF8.GetBytes(GoodFile + "x") },
         { "top level array", Encoding.UTF8.GetBytes("[1,2]") },
         { "no version", Encoding.UTF8.GetBytes("{\"ints\":{\"Coins\":1}}") },
@@ -48,6 +53,7 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
         Assert.True(store.TryGetString("Name", out string? name));
         Assert.Equal("from backup", name);
         AssertOneLineAboutTheMove(bytes);
+        Assert.Equal(new PreferenceDamage(Path.Combine(folder.Root, DamagedName), BackupUsed: true), store.Damage);
 
         // The next commit puts the backup's state back into prefs.json even though nothing was set.
         store.Commit();
@@ -69,6 +75,7 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
         Assert.False(store.TryGetInt("Coins", out _), damage);
         Assert.False(store.TryGetString("Name", out _));
         AssertOneLineAboutTheMove(bytes);
+        Assert.Equal(new PreferenceDamage(Path.Combine(folder.Root, DamagedName), BackupUsed: false), store.Damage);
 
         store.SetInt("Coins", 1);
         store.Commit();
@@ -76,6 +83,30 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
         Assert.True(folder.Open().TryGetInt("Coins", out int coins));
         Assert.Equal(1, coins);
         Assert.Single(folder.Errors);
+    }
+
+    [Fact]
+    public void ALongBadValueIsCutInTheErrorLine()
+    {
+        string name = new string('n', 5000);
+        File.WriteAllText(folder.Main, $"{{\"version\":1,\"ints\":{{\"{name}\":{new string('9', 100_000)}}}}}");
+
+        folder.Open(Clock);
+
+        Assert.InRange(Assert.Single(folder.Errors).Length, 1, 600);
+    }
+
+    [Fact]
+    public void AByteOrderMarkAnEditorAddedIsNoDamage()
+    {
+        File.WriteAllBytes(folder.Main, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(GoodFile)]);
+
+        var store = folder.Open(Clock);
+
+        Assert.True(store.TryGetInt("Coins", out int coins));
+        Assert.Equal(50, coins);
+        Assert.Empty(folder.Errors);
+        Assert.Null(store.Damage);
     }
 
     [Fact]

@@ -131,6 +131,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.True(store.TryGetInt("Coins", out int coins), what);
         Assert.Equal(5, coins);
         Assert.Empty(folder.Errors);
+        Assert.Null(store.Damage);
         Assert.Empty(folder.DamagedFiles());
 
         store.SetInt("Coins", 6);
@@ -162,14 +163,18 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(expected, FilePreferenceStore.UnixDataFolder(xdgDataHome, home));
     }
 
-    [Fact]
-    public void DefaultFolderIsAnIronshiftFolderInTheUsersDataFolder()
+    [Theory]
+    [InlineData("/elsewhere/data", "/elsewhere/data/Ironshift")]
+    [InlineData(null, null)]
+    public void DefaultFolderReadsXdgDataHomeFromTheEnvironmentItIsGiven(string? xdgDataHome, string? expected)
     {
-        string path = FilePreferenceStore.DefaultFolder();
+        // The environment is handed in, so the test means the same wherever it runs.
+        string path = FilePreferenceStore.DefaultFolder(name => name == "XDG_DATA_HOME" ? xdgDataHome : null);
         Assert.True(Path.IsPathRooted(path));
         Assert.Equal("Ironshift", Path.GetFileName(path));
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("XDG_DATA_HOME") is null)
-            Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "Ironshift"), path);
+        if (!OperatingSystem.IsLinux()) return; // the variable is a Linux rule
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "Ironshift"), path);
     }
 
     static int CoinsIn(string path)

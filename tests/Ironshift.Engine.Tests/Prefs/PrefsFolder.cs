@@ -17,11 +17,15 @@ internal sealed class PrefsFolder : IDisposable
 
     public FilePreferenceStore Open() => new(Root, Errors.Add);
 
-    public FilePreferenceStore Open(DateTime utcNow) => new(Root, Errors.Add, () => utcNow);
+    public FilePreferenceStore Open(DateTime utcNow) => Open(PrefsFiles.Real, utcNow);
 
-    /// <summary>The files that were moved aside as damaged, by file name, sorted.</summary>
+    /// <summary>Opens the store of the file (prefs.json unless named) on these file operations, with the clock stopped at <paramref name="utcNow"/>.</summary>
+    public FilePreferenceStore Open(PrefsFiles files, DateTime utcNow, string fileName = FilePreferenceStore.FileName) =>
+        new(Root, fileName, Errors.Add, () => utcNow, files);
+
+    /// <summary>What was moved aside as damaged (files, folders, links), by name, sorted.</summary>
     public string[] DamagedFiles() =>
-        Directory.GetFiles(Root).Select(Path.GetFileName).OfType<string>().Where(name => name.Contains(".damaged-")).Order(StringComparer.Ordinal).ToArray();
+        Directory.GetFileSystemEntries(Root).Select(Path.GetFileName).OfType<string>().Where(name => name.Contains(".damaged-")).Order(StringComparer.Ordinal).ToArray();
 
     public void Dispose()
     {
