@@ -72,13 +72,16 @@ public static class SavedPrefs
     public static void SetGunUnlcked(int tankIndex) => PlayerPrefs.SetInt(PrefKeys.GunUnlcked(tankIndex), 1);
 
     /// <summary>Adds to the cash balance as read with the default 0 (completion, reward videos).</summary>
-    public static void AddTotalCash(int amount) => PlayerPrefs.SetInt(PrefKeys.TotalCash, TotalCash + amount);
+    public static void AddTotalCash(int amount) => PlayerPrefs.SetInt(PrefKeys.TotalCash, Saturating(TotalCash, amount));
 
     /// <summary>Adds to the cash balance as read with the default 200 (a failed level).</summary>
-    public static void AddTotalCashFailure(int amount) => PlayerPrefs.SetInt(PrefKeys.TotalCash, TotalCashFailure + amount);
+    public static void AddTotalCashFailure(int amount) => PlayerPrefs.SetInt(PrefKeys.TotalCash, Saturating(TotalCashFailure, amount));
 
     /// <summary>Adds to the coin balance (reward videos, level completion).</summary>
-    public static void AddTotalCoins(int amount) => PlayerPrefs.SetInt(PrefKeys.TotalCoins, TotalCoins + amount);
+    public static void AddTotalCoins(int amount) => PlayerPrefs.SetInt(PrefKeys.TotalCoins, Saturating(TotalCoins, amount));
+
+    /// <summary>A balance stops at the largest (or smallest) value a saved integer holds instead of wrapping round to its other end.</summary>
+    private static int Saturating(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     /// <summary>The shop's affordability test: both balances cover the prices, cash counted as a failure counts it (default 200).</summary>
     public static bool CanPay(int cashPrice, int coinPrice) => TotalCashFailure >= cashPrice && TotalCoins >= coinPrice;

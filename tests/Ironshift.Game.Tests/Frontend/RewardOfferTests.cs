@@ -38,6 +38,20 @@ public class RewardOfferTests
         Assert.Equal((100 + cash, 10 + coins), Totals(host));
     }
 
+    [Theory]
+    [InlineData(MenuButtons.Cash, "watchcash", true, false)]
+    [InlineData(MenuButtons.Coins, "watchcoins", false, true)]
+    [InlineData(MenuButtons.Everything, MenuButtons.Everything1, true, true)]
+    public void An_offer_paid_into_a_balance_near_the_top_stops_at_the_largest_saved_value(string card, string watch, bool paysCash, bool paysCoins)
+    {
+        const int NearTop = int.MaxValue - 1;
+        using var host = FrontendFixture.AtMainPanel((PrefKeys.TotalCash, NearTop), (PrefKeys.TotalCoins, NearTop));
+        StartOffer(host, card, watch);
+        host.SendHost(Bridge, "AdSuccessCallBack", "1");
+        host.Frame();
+        Assert.Equal((paysCash ? int.MaxValue : NearTop, paysCoins ? int.MaxValue : NearTop), Totals(host));
+    }
+
     [Fact]
     public void The_read_out_on_the_offers_shows_a_payment_on_the_next_frame()
     {

@@ -109,6 +109,7 @@ public class VehicleSelectionTests
             { t.CashPrice - 1, t.CoinPrice, false },
             { t.CashPrice, t.CoinPrice - 1, false },
             { null, t.CoinPrice, false },
+            { int.MaxValue, int.MaxValue, true },
         };
     }
 

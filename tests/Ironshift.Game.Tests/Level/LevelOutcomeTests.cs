@@ -91,6 +91,28 @@ public class LevelOutcomeTests
     }
 
     [Theory]
+    [InlineData(Outcome.Complete, int.MaxValue - 400, int.MaxValue - 100, 2)]
+    [InlineData(Outcome.Complete, int.MaxValue - 1, int.MaxValue - 1, 3)]
+    [InlineData(Outcome.Destroyed, 2147480000, null, 50)]
+    [InlineData(Outcome.TimeUp, int.MaxValue, null, 1)]
+    public void A_balance_at_the_top_stays_at_the_largest_saved_value_instead_of_turning_negative(Outcome outcome, int storedCash, int? storedCoins, int kills)
+    {
+        var level = new LevelFixture();
+        using var host = LevelFixture.Host(level);
+        host.Prefs.SetInt(PrefKeys.TotalCash, storedCash);
+        if (storedCoins is { } coins) host.Prefs.SetInt(PrefKeys.TotalCoins, coins);
+        LevelFixture.StartPlaying(host);
+        Kill(host, level, kills);
+
+        Bring(host, level, outcome);
+
+        Assert.Equal(int.MaxValue, host.PrefInt(PrefKeys.TotalCash));
+        Assert.Equal(storedCoins is null ? null : int.MaxValue, host.PrefInt(PrefKeys.TotalCoins));
+        // The panel shows what the level earned, not what fitted.
+        Assert.Equal((kills * 200).ToString(), level.Manager.CashRewardText.text);
+    }
+
+    [Theory]
     [InlineData(null, null, 2)]
     [InlineData(1, null, 2)]
     [InlineData(3, 3, 4)]
