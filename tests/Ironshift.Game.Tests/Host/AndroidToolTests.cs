@@ -32,6 +32,36 @@ public class AndroidToolTests
         Assert.Equal(1, host.Runtime.Host.OpenHandles);
     }
 
+    /// <summary>A scene whose building first reaches for the bridge: an advert and a reward offer before the build ends.</summary>
+    private sealed class SceneThatUsesTheBridge : SceneDefinition
+    {
+        public int Paid;
+
+        public override string Name => "Shop";
+
+        public override void Build()
+        {
+            _ = new GameObject("Shop root");
+            AndroidTool.single.Ad2Func();
+            AndroidTool.single.CallAdEvent(AndroidToolEnum.VideoClick, () => Paid++);
+        }
+    }
+
+    [Fact]
+    public void A_bridge_first_used_while_a_scene_is_built_calls_the_host_at_once_and_keeps_its_offer()
+    {
+        var scene = new SceneThatUsesTheBridge();
+        using var host = new TestHost(scenes: [scene]);
+
+        host.Load(scene.Name);
+        host.Frame();
+
+        Assert.Equal(["ChaPing", "GameVideo1"], host.Host.Calls.Select(c => c.Method));
+        Assert.True(host.Runtime.Host.OpenHandles == 1, "the bridge is set up once, not again when the built scene wakes it");
+        Send(host, "AdSuccessCallBack", "1");
+        Assert.True(scene.Paid == 1, "the offer made during the build is still registered once the scene is up");
+    }
+
     [Fact]
     public void A_destroyed_bridge_counts_as_none_and_a_new_one_is_made()
     {
