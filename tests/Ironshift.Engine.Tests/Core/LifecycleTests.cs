@@ -273,7 +273,9 @@ public class LifecycleTests
         Shots();
         inv.Calls.Clear();
         inv.Calls.Capacity = 64;
-        Assert.Equal(0, AllocationProbe.BestOf(3, () => { Shots(); inv.Calls.Clear(); }));
+        int ranInLastRound = 0;
+        Assert.Equal(0, AllocationProbe.BestOf(3, () => { Shots(); ranInLastRound = inv.Calls.Count; inv.Calls.Clear(); }));
+        Assert.True(ranInLastRound == 20, $"every one of the 20 reused calls runs, not {ranInLastRound}");
     }
 
     [Fact]
