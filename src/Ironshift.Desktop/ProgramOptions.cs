@@ -38,7 +38,7 @@ internal sealed class ProgramOptions
     public static string Usage => """
         Usage: Ironshift [options]
 
-          --scene NAME        open this scene: MainMenuNew (default), GamePlay or Showroom
+          --scene NAME        open this scene: MainMenuNew (default), GamePlay, Showroom or Intro
           --script FILE       run a scenario script, one line per frame step
           --data-dir DIR      keep saved preferences in DIR instead of the user's data folder
                               (headless runs keep them in memory unless this is given)

@@ -7,5 +7,5 @@ namespace Ironshift.Desktop;
 /// <summary>Every scene the executable can open by name.</summary>
 internal static class SceneCatalog
 {
-    public static IEnumerable<SceneDefinition> All() => [new MainMenuScene(), new GamePlayScene(), new Showroom()];
+    public static IEnumerable<SceneDefinition> All() => [new MainMenuScene(), new GamePlayScene(), new Showroom(), new IntroScene()];
 }

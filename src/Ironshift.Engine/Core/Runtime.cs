@@ -2,11 +2,13 @@ using System.Numerics;
 
 namespace Ironshift.Engine;
 
-/// <summary>Options of a program: the seed, the preference store, the host application and the devices.</summary>
+/// <summary>Options of a program: the seed, the preference and settings stores, the host application and the devices.</summary>
 public sealed class RuntimeOptions
 {
     public int Seed { get; init; } = 1;
     public IPreferenceStore? Prefs { get; init; }
+    /// <summary>The program's own settings (intro seen, and what the desktop adds), kept apart from the game's saved preferences.</summary>
+    public IPreferenceStore? Settings { get; init; }
     public IHostApplication? Host { get; init; }
     public IAudioDevice? Audio { get; init; }
     public IPlatform? Platform { get; init; }
@@ -40,6 +42,7 @@ public sealed class Runtime : IDisposable
             Scheduler = new Scheduler(this);
             Scenes = new SceneLoader(this);
             Prefs = options.Prefs ?? new MemoryPreferenceStore();
+            Settings = options.Settings ?? new MemoryPreferenceStore();
             Platform = options.Platform ?? new RecordingPlatform();
             Input = new InputState();
             Host = new HostLink(this, options.Host ?? new RecordingHost());
@@ -80,6 +83,8 @@ public sealed class Runtime : IDisposable
     internal TemplatePools Pools { get; }
     public SceneLoader Scenes { get; }
     public IPreferenceStore Prefs { get; }
+    /// <summary>The program's settings, apart from the saved preferences; written at the end of a frame that changed them, as they are.</summary>
+    public IPreferenceStore Settings { get; }
     public IPlatform Platform { get; }
     public InputState Input { get; }
     public HostLink Host { get; }
@@ -194,6 +199,7 @@ public sealed class Runtime : IDisposable
         AfterDestroy();
         Scenes.ApplyPending();
         Prefs.Commit();
+        Settings.Commit();
     }
 
     private void DestroyOrPark(EngineObject obj)

@@ -15,13 +15,14 @@ public sealed class TestHost : IDisposable
     private readonly List<(Key Key, int FramesLeft)> heldKeys = new();
     private bool disposed;
 
-    public TestHost(int seed = 1, IEnumerable<SceneDefinition>? scenes = null, MemoryPreferenceStore? prefs = null)
+    public TestHost(int seed = 1, IEnumerable<SceneDefinition>? scenes = null, MemoryPreferenceStore? prefs = null, MemoryPreferenceStore? settings = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
+        Settings = settings ?? new MemoryPreferenceStore();
         Host = new RecordingHost();
         Audio = new RecordingAudioDevice();
         Platform = new RecordingPlatform();
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Prefs, Host = Host, Audio = Audio, Platform = Platform });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Prefs, Settings = Settings, Host = Host, Audio = Audio, Platform = Platform });
         Runtime.Log.AddSink(log);
         if (scenes is not null)
             foreach (var s in scenes) Runtime.Scenes.Register(s);
@@ -30,6 +31,8 @@ public sealed class TestHost : IDisposable
 
     public Runtime Runtime { get; }
     public MemoryPreferenceStore Prefs { get; }
+    /// <summary>The program's settings store, apart from the saved preferences.</summary>
+    public MemoryPreferenceStore Settings { get; }
     public RecordingHost Host { get; }
     public RecordingAudioDevice Audio { get; }
     public RecordingPlatform Platform { get; }

@@ -15,6 +15,8 @@ public sealed class ArtMaterials
     public Material BurnMark { get; } = new("BurnMark", new Color(0.05f, 0.04f, 0.03f, 0.7f)) { transparent = true };
     public Material Flash { get; } = new("Flash", new Color(1f, 0.85f, 0.45f, 0.9f), new Color(1f, 0.7f, 0.3f)) { unlit = true, transparent = true };
     public Material Beam { get; } = new("Beam", Palette.PadGlow.WithAlpha(0.35f), Palette.PadGlow) { unlit = true, transparent = true };
+    /// <summary>The faint disc a spinning rotor leaves.</summary>
+    public Material RotorBlur { get; } = new("RotorBlur", new Color(0.1f, 0.1f, 0.1f, 0.2f)) { transparent = true };
     public Material Tracer { get; } = new("Tracer", new Color(1f, 0.9f, 0.5f), new Color(1f, 0.8f, 0.3f)) { unlit = true };
 
     /// <summary>One per tank index: the robot's armour tint (the cut-scene robot wears the equipped one).</summary>

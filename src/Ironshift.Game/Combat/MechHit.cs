@@ -12,10 +12,11 @@ public sealed class MechHit : Component
     /// <summary>The walk cycle whose end strikes the mech.</summary>
     public const int StrikeCycle = 5;
     public const float LeanDegrees = 2f;
+    public const float DefaultStride = 5.2f;
 
     public AudioClip? AudioExplosion;
     public int walkCycleCounter;
-    public float rootMotionOffsetWalk = 5.2f;
+    public float rootMotionOffsetWalk = DefaultStride;
     public Animator animator = null!;
     public AudioSource ASource = null!;
 

@@ -63,7 +63,7 @@ public static class WorldBuilder
     }
 
     /// <summary>A renderer for each mesh under <paramref name="parent"/>, at the world's origin, each in full or simplified by its distance.</summary>
-    private static void Drawn(Transform parent, string name, IReadOnlyList<MeshLevels> meshes, Material material)
+    internal static void Drawn(Transform parent, string name, IReadOnlyList<MeshLevels> meshes, Material material)
     {
         var detail = parent.gameObject.AddComponent<DetailByDistance>();
         detail.DetailDistance = ViewRanges.Detail;
