@@ -5,12 +5,13 @@ using static UiPalette;
 
 /// <summary>
 /// The menu scene's overlays, each on a canvas of its own above the panels: the splash, the two presentation-mode
-/// popups and the loading screen with its progress bar.
+/// popups, the damaged-save notice and the loading screen with its progress bar.
 /// </summary>
 internal static class MainMenuOverlays
 {
     public const int SplashOrder = 10;
     public const int PopupOrder = 20;
+    public const int NoticeOrder = 25;
     public const int LoadingOrder = 30;
 
     private static readonly Color Night = new(0.03f, 0.04f, 0.06f);
@@ -55,6 +56,17 @@ internal static class MainMenuOverlays
             new Color(0.12f, 0.14f, 0.18f));
         Button(whiteCard, "baiok", "OK", Center, new Vector2(0, -150), DialogButton, Steel).onClick.AddListener(() => white.SetActive(false));
         menu.baibaotan = white;
+    }
+
+    /// <summary>The notice of a damaged save, hidden unless the store set a file aside; its OK answers Enter and the pad's A.</summary>
+    public static void BuildDamagedSaveNotice()
+    {
+        var canvas = Canvas("NoticeCanvas", NoticeOrder);
+        var notice = canvas.AddComponent<DamagedSaveNotice>();
+        var (panel, card) = Dialog(canvas.transform, "DamagedSaveNotice", "SAVED GAME DAMAGED", new Vector2(1400, 700));
+        notice.Body = Label(card, "Body", "", Center, new Vector2(0, 30), new Vector2(1300, 380), 40);
+        Button(card, PanelsBuilder.OkName, "OK", Center, new Vector2(0, -250), DialogButton, Steel).onClick.AddListener(notice.Close);
+        notice.Notice = panel;
     }
 
     /// <summary>The loader, with its screen hidden until a load starts.</summary>

@@ -49,6 +49,7 @@ public sealed class MainMenuScene : SceneDefinition
 
         MainMenuOverlays.BuildSplash(menu);
         MainMenuOverlays.BuildModePopups(menu);
+        MainMenuOverlays.BuildDamagedSaveNotice();
         MainMenuOverlays.BuildLoading();
     }
 }
