@@ -1,5 +1,6 @@
 using Ironshift.Desktop.Host;
 using Ironshift.Engine;
+using Ironshift.Game;
 
 namespace Ironshift.Desktop;
 
@@ -43,14 +44,17 @@ internal sealed class GameSession : IDisposable
             if (Runtime.HasCurrent) Debug.LogError(message);
             else lock (early) early.Add(message);
         };
-        IPreferenceStore prefs = persistent || options.DataDir is not null
-            ? new FilePreferenceStore(options.DataDir ?? FilePreferenceStore.DefaultFolder(), logError)
-            : new MemoryPreferenceStore();
+        bool onDisk = persistent || options.DataDir is not null;
+        string folder = options.DataDir ?? FilePreferenceStore.DefaultFolder();
+        IPreferenceStore prefs = onDisk ? new FilePreferenceStore(folder, logError) : new MemoryPreferenceStore();
+        // The game's own settings sit beside the saved preferences, in a file of their own, written the same safe way.
+        IPreferenceStore settings = onDisk ? new FilePreferenceStore(folder, DesktopSettings.FileName, logError) : new MemoryPreferenceStore();
         var host = new SimulatedHost(options.Channel, options.HostAdverts);
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
             Prefs = prefs,
+            Settings = settings,
             Host = host,
             Audio = audio,
             Platform = platform,
@@ -62,6 +66,21 @@ internal sealed class GameSession : IDisposable
         runtime.Enter();
         foreach (var message in early) Debug.LogError(message);
         return session;
+    }
+
+    internal const string FirstLaunchLine = "first launch: the intro battle plays before the menu";
+
+    /// <summary>
+    /// The scene a launch opens: the one --scene names; without it the intro battle until it has been seen, then the
+    /// menu. A script starts where its lines say, so it opens the menu as before.
+    /// </summary>
+    public string FirstScene(ProgramOptions options)
+    {
+        if (options.SceneGiven || options.ScriptPath is not null) return options.Scene;
+        Runtime.Enter();
+        if (DesktopSettings.IntroSeen) return options.Scene;
+        Debug.Log(FirstLaunchLine);
+        return SceneNames.Intro;
     }
 
     public void Dispose()

@@ -15,7 +15,7 @@ internal sealed class HeadlessRunner(ProgramOptions options, ScenarioScript? scr
         using var s = GameSession.Create(options, new SilentAudioDevice(), new RecordingPlatform(), persistent: false);
         session = s;
         var runtime = s.Runtime;
-        runtime.LoadScene(options.Scene);
+        runtime.LoadScene(s.FirstScene(options));
         int frames = 0;
         long allocatedBefore = 0;
         var clock = new Stopwatch();

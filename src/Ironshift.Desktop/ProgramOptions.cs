@@ -15,6 +15,8 @@ internal sealed class ProgramOptions
     public const int DefaultHeight = 720;
 
     public string Scene { get; private set; } = DefaultScene;
+    /// <summary>True when --scene chose the scene; a launch without it may open the intro first.</summary>
+    public bool SceneGiven { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? DataDir { get; private set; }
     public string? LogPath { get; private set; }
@@ -103,7 +105,7 @@ internal sealed class ProgramOptions
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = $"{arg} needs a value"; return false; }
-                    if (arg == "--scene") options.Scene = v;
+                    if (arg == "--scene") (options.Scene, options.SceneGiven) = (v, true);
                     else if (arg == "--script") options.ScriptPath = v;
                     else if (arg == "--data-dir") options.DataDir = v;
                     else if (arg == "--log") options.LogPath = v;

@@ -69,7 +69,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         var hostView = new HostOverlayView(font);
         var hud = new HudOverlay(font);
         var input = new InputMapper();
-        runtime.LoadScene(options.Scene);
+        runtime.LoadScene(s.FirstScene(options));
 
         var clock = Stopwatch.StartNew();
         var benchClock = new Stopwatch();

@@ -56,8 +56,10 @@ internal static class InputBindings
         new("", [Key.L], null, [KitDashboardLayout.HeadlightsButtonName]),
         new("T / left shoulder: transform (tank and robot)", [Key.T], GamepadButton.LeftTrigger1, [TransformToRobot, TransformToTank]),
         // Resume first: it is on the pause panel, which covers the pause button.
-        new("Esc / Start: pause and resume", [Key.Escape], GamepadButton.MiddleRight, [InGameButtons.Resume, InGameButtons.Pause]),
-        new("Enter / A: OK on messages", [Key.Enter], GamepadButton.RightFaceDown, [PanelsBuilder.OkName]),
+        new("Esc / Start: pause and resume", [Key.Escape], GamepadButton.MiddleRight, [InGameButtons.Resume, InGameButtons.Pause, IntroDirector.SkipButtonName]),
+        new("Enter / A: OK on messages", [Key.Enter], GamepadButton.RightFaceDown, [PanelsBuilder.OkName, IntroDirector.SkipButtonName]),
+        // Any key or click skips the intro by itself; the gamepad's buttons reach it through its skip button.
+        new("Any key, click, A, B or Start: skip the intro", [], GamepadButton.RightFaceRight, [IntroDirector.SkipButtonName]),
     ];
 
     /// <summary>The level's transformation buttons (one of them is shown at a time).</summary>

@@ -40,6 +40,10 @@ internal static class MainMenuPanels
         (menu.CashText, menu.CoinText) = Purse(t, new Vector2(-40, -40));
     }
 
+    /// <summary>The settings' button that plays the intro battle again.</summary>
+    public const string WatchIntroButton = "WatchIntro";
+    private const int WatchIntroFontSize = 44;
+
     public static void BuildSettings(Transform canvas, MainMenuController menu)
     {
         var (panel, card) = Dialog(canvas, "SettingPanel", "SETTINGS", new Vector2(900, 640));
@@ -48,7 +52,14 @@ internal static class MainMenuPanels
         menu.MusicToggle = Toggle(card, "MusicToggle", "MUSIC", Center, new Vector2(0, -50), ToggleRow);
         menu.SoundToggle.onValueChanged.AddListener(_ => menu.SoundToggler());
         menu.MusicToggle.onValueChanged.AddListener(_ => menu.MusicToggler());
-        Bound(Button(card, MenuButtons.Back, "BACK", Bottom, new Vector2(0, 50), DialogButton), menu, MenuButtons.Back);
+        Bound(Button(card, MenuButtons.Back, "BACK", Bottom, new Vector2(-210, 50), DialogButton), menu, MenuButtons.Back);
+        // Beside "back", outside the menu's own button table: it only leaves for the intro battle.
+        var intro = Button(card, WatchIntroButton, IntroTexts.WatchIntro, Bottom, new Vector2(210, 50), DialogButton, Steel, WatchIntroFontSize);
+        intro.onClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            SceneManager.LoadScene(SceneNames.Intro);
+        });
     }
 
     public static void BuildExit(Transform canvas, MainMenuController menu)

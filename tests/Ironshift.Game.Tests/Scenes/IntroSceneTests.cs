@@ -123,4 +123,22 @@ public class IntroSceneTests
         host.Frame();
         Assert.Equal(["Explosion"], host.Audio.Played.Select(p => p.Clip));
     }
+
+    [Fact]
+    public void The_settings_button_plays_the_intro_again_and_it_returns_to_the_menu()
+    {
+        var settings = new MemoryPreferenceStore();
+        settings.SetInt(DesktopSettings.IntroSeenKey, 1);
+        using var host = new TestHost(scenes: [new IntroScene(), new MainMenuScene()], settings: settings);
+        host.Load(SceneNames.MainMenuNew);
+        host.Seconds(MainMenuController.SplashSeconds + 0.1f);
+        host.Click(MenuButtons.Setting);
+
+        host.Click(MainMenuPanels.WatchIntroButton);
+        host.Frame();
+
+        Assert.Equal(SceneNames.Intro, host.Runtime.ActiveSceneName);
+        Assert.True(host.Until(() => InMenu(host), 25f));
+        Assert.Equal(1, settings.TryGetInt(DesktopSettings.IntroSeenKey, out int seen) ? seen : 0);
+    }
 }
