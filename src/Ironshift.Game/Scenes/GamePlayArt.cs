@@ -29,6 +29,7 @@ public static class GamePlayArt
         }
         foreach (var kind in EnemyTankKind.All) _ = TankMeshes.For(kind.TemplateName, kind.Look);
         _ = MechMeshes.Get();
+        _ = HelicopterMeshes.Get();
         _ = (EffectModels.BurnMarkMesh, EffectModels.CoinMesh, CombatTemplates.ShellMesh, CombatTemplates.TracerMesh);
         // The clips render on first use; here, off the main thread, rather than in the middle of the first shot.
         _ = SoundBank.All;

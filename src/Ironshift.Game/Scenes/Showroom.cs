@@ -32,6 +32,10 @@ public sealed class Showroom : SceneDefinition
     public const string RedLamp = "RedLamp";
     public const string GreenLamp = "GreenLamp";
     public const string HostBridge = "AndroidObj";
+    public const string Walker = "Walker";
+    // The walker's scene values: its moveSpeed turns it and its turnSpeed walks it.
+    private const float WalkerTurnDegreesPerSecond = 90f;
+    private const float WalkerMetresPerSecond = 2.5f;
 
     /// <summary>The Chinese objective line the game shows; the showroom proves the font draws it.</summary>
     public const string ObjectiveText = "摧毁地图上的所有敌方坦克！";
@@ -100,6 +104,8 @@ public sealed class Showroom : SceneDefinition
         tank.AddComponent<ShowroomSpinner>().degreesPerSecond = 12f;
         tank.transform.rotation = Rotation.Euler(0f, -30f, 0f);
 
+        BuildWalker();
+
         // Status lamps: red on the left, green on the right (the world's +X).
         Lamp(RedLamp, a, a.RedBulb, new Color(1f, 0.15f, 0.1f), new Vector3(-4.9f, 0.4f, 4f));
         Lamp(GreenLamp, a, a.GreenBulb, new Color(0.2f, 1f, 0.3f), new Vector3(4.9f, 0.4f, 4f));
@@ -144,6 +150,28 @@ public sealed class Showroom : SceneDefinition
         fireLight.range = 8f;
         fireLight.intensity = 1.6f;
         fireLight.transform.position = new Vector3(5.5f, 1.5f, 12f);
+    }
+
+    /// <summary>
+    /// The first tank's robot at the back left of the stage, facing the camera, walked by the player with the cross-platform axes (W A S
+    /// D or the left stick): "Horizontal" turns it and "Vertical" walks it, through the third-person walker.
+    /// </summary>
+    private static void BuildWalker()
+    {
+        var look = TankDefinitions.All[0].Look;
+        var root = ModelNode.Root(Walker, new Vector3(-9.5f, 0.2f, 10f), Rotation.Euler(0f, 160f, 0f));
+        var armour = new Material("WalkerArmour", Color.Lerp(look.Paint, Color.white, 0.15f));
+        var visor = new Material("WalkerVisor", Palette.PadGlow, Palette.PadGlow);
+        var rig = RobotModel.Build(root, RobotMeshes.For(PlayerBuilder.MeshKey(0), look), armour, visor);
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.height = 2.2f;
+        capsule.center = new Vector3(0f, 1.1f, 0f);
+        RobotWalkPose.Attach(root.AddComponent<Animator>(), rig);
+        var walker = root.AddComponent<ThirdPersonController>();
+        walker.moveSpeed = WalkerTurnDegreesPerSecond;
+        walker.turnSpeed = WalkerMetresPerSecond;
     }
 
     private static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position)

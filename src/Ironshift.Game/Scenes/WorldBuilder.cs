@@ -15,6 +15,7 @@ public static class WorldBuilder
     public const string SkyName = "Sky";
     public const string BatchName = "Batch";
     public const string ChunkName = "Chunk";
+    public const string HelicopterName = "Helicopter";
 
     /// <summary>Builds the world; returns the hidden base explosion of each level, in level order.</summary>
     public static GameObject[] Build(ArtMaterials materials)
@@ -37,6 +38,24 @@ public static class WorldBuilder
         return LevelDefinitions.All
             .Select(level => BaseModel.Build($"Base{level.Number}", level.Base, level.End, materials).Explosion)
             .ToArray();
+    }
+
+    /// <summary>Helicopters circling high over the map, their rotors turning: life in the sky, out of the fight's reach.</summary>
+    public static void BuildHelicopters(ArtMaterials materials)
+    {
+        var meshes = HelicopterMeshes.Get();
+        (Vector3 Center, float Radius, float Speed, float StartAngle)[] circuits =
+        [
+            (new Vector3(-60f, 75f, 20f), 170f, 26f, 0f),
+            (new Vector3(70f, 90f, -40f), 140f, -22f, 140f),
+        ];
+        for (int i = 0; i < circuits.Length; i++)
+        {
+            var go = new GameObject($"{HelicopterName}{i + 1}");
+            HelicopterModel.Build(go, meshes, materials);
+            var flight = go.AddComponent<CircleFlight>();
+            (flight.Center, flight.Radius, flight.Speed, flight.StartAngle) = circuits[i];
+        }
     }
 
     /// <summary>

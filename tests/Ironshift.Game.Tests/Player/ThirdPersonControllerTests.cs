@@ -80,4 +80,27 @@ public class ThirdPersonControllerTests
         host.Frames(10);
         Assert.Equal(multiplier, animator.GetFloat(ThirdPersonController.SpeedMultiplier), 4);
     }
+
+    [Fact]
+    public void The_showroom_robot_walks_with_the_cross_platform_axes_and_strides_while_it_does()
+    {
+        using var host = new TestHost(scenes: [new Ironshift.Game.Scenes.Showroom()]);
+        host.Load(Ironshift.Game.Scenes.Showroom.SceneName);
+        host.Frame();
+        var robot = host.Get(Ironshift.Game.Scenes.Showroom.Walker);
+        var start = robot.transform.position;
+        var forward = robot.transform.forward;
+        float yaw = Yaw(robot);
+        var leg = robot.transform.Find("Body/Pelvis/LegL")!;
+
+        host.CrossPlatformAxis(ThirdPersonController.VerticalAxis, 1f);
+        host.Seconds(1f);
+        Assert.NotEqual(Quaternion.Identity, leg.localRotation);
+        host.CrossPlatformAxis(ThirdPersonController.VerticalAxis, 0f);
+        host.CrossPlatformAxis(ThirdPersonController.HorizontalAxis, -1f);
+        host.Seconds(1f);
+
+        Assert.Equal(2.5f, Vector3.Dot(robot.transform.position - start, forward), 1);
+        Assert.Equal(-90f, Mathf.DeltaAngle(yaw, Yaw(robot)), 0);
+    }
 }
