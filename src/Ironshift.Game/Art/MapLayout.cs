@@ -13,6 +13,11 @@ public static class MapLayout
     public const float HalfSize = (Samples - 1) * CellSize / 2;
     /// <summary>Beyond this distance from the centre (on either axis) the ground rises into the mountains that close the map.</summary>
     public const float PlayableHalfSize = 220f;
+    /// <summary>
+    /// Where the border walls stand, inside the foot of the mountains (on either axis from the centre): no tank drives
+    /// that far up them, and no knock-back carries anything past them.
+    /// </summary>
+    public const float BorderHalfSize = 228f;
     public const float RoadHalfWidth = 5f;
     public const float BaseRadius = 34f;
     /// <summary>

@@ -35,18 +35,24 @@ public static class TerrainModel
         {
             var v = vertices[i];
             var p = new Vector2(v.X, v.Z);
-            float lush = 0.5f + 0.5f * TerrainNoise.Value(v.X, v.Z, 30f, 501);
-            var c = Palette.Mix(Palette.Grass, Palette.GrassDark, lush);
-            c = Palette.Mix(c, Palette.GrassDry, TerrainShape.SmoothStep(5f, 12f, v.Y + 3f * TerrainNoise.Value(v.X, v.Z, 60f, 502)));
-            float slope = 1f - normals[i].Y;
-            c = Palette.Mix(c, Palette.Ochre, TerrainShape.SmoothStep(0.06f, 0.16f, slope));
-            c = Palette.Mix(c, Palette.Cliff, TerrainShape.SmoothStep(0.22f, 0.4f, slope));
-            c = Palette.Mix(c, Palette.Snow, TerrainShape.SmoothStep(40f, 52f, v.Y));
+            var c = NaturalColor(v, normals[i].Y);
             c = Palette.Mix(c, Palette.Road, 0.92f * TerrainShape.RoadWeight(p));
             foreach (var b in bases)
                 c = Palette.Mix(c, Palette.Earth, 0.8f * (1f - TerrainShape.SmoothStep(MapLayout.BaseRadius - 4f, MapLayout.BaseRadius + 6f, Vector2.Distance(p, b))));
             colors[i] = c;
         }
         return colors;
+    }
+
+    /// <summary>The ground's own colour at a point, by height and by how steep it is (the normal's up part): grass, dry grass, earth, rock, snow.</summary>
+    internal static Color NaturalColor(Vector3 v, float normalUp)
+    {
+        float lush = 0.5f + 0.5f * TerrainNoise.Value(v.X, v.Z, 30f, 501);
+        var c = Palette.Mix(Palette.Grass, Palette.GrassDark, lush);
+        c = Palette.Mix(c, Palette.GrassDry, TerrainShape.SmoothStep(5f, 12f, v.Y + 3f * TerrainNoise.Value(v.X, v.Z, 60f, 502)));
+        float slope = 1f - normalUp;
+        c = Palette.Mix(c, Palette.Ochre, TerrainShape.SmoothStep(0.06f, 0.16f, slope));
+        c = Palette.Mix(c, Palette.Cliff, TerrainShape.SmoothStep(0.22f, 0.4f, slope));
+        return Palette.Mix(c, Palette.Snow, TerrainShape.SmoothStep(40f, 52f, v.Y));
     }
 }

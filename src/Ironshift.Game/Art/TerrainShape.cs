@@ -28,6 +28,22 @@ public static class TerrainShape
 
     public static float HeightAt(Vector2 p) => HeightAt(p.X, p.Y);
 
+    /// <summary>
+    /// The height of the ground collider's own surface: each cell is two triangles split from its north-west to its
+    /// south-east corner, which differs from <see cref="HeightAt(float, float)"/> by up to a metre on steep cells.
+    /// Outside the grid, the nearest edge.
+    /// </summary>
+    public static float SurfaceAt(float x, float z)
+    {
+        var h = Heights;
+        float fx = Math.Clamp((x + MapLayout.HalfSize) / MapLayout.CellSize, 0, MapLayout.Samples - 1.001f);
+        float fz = Math.Clamp((z + MapLayout.HalfSize) / MapLayout.CellSize, 0, MapLayout.Samples - 1.001f);
+        int ix = (int)fx, iz = (int)fz;
+        float tx = fx - ix, tz = fz - iz;
+        if (tx + tz <= 1f) return h[ix, iz] + (h[ix + 1, iz] - h[ix, iz]) * tx + (h[ix, iz + 1] - h[ix, iz]) * tz;
+        return h[ix + 1, iz + 1] + (h[ix, iz + 1] - h[ix + 1, iz + 1]) * (1f - tx) + (h[ix + 1, iz] - h[ix + 1, iz + 1]) * (1f - tz);
+    }
+
     /// <summary>A point on the ground, raised by <paramref name="lift"/>.</summary>
     public static Vector3 Ground(Vector2 p, float lift = 0f) => new(p.X, HeightAt(p) + lift, p.Y);
 
@@ -68,13 +84,24 @@ public static class TerrainShape
                     weighted += w4 * flatTargets[i];
                 }
                 if (weight > 0f) height += (weighted / sum - height) * weight;
-                float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - MapLayout.PlayableHalfSize;
-                if (edge > 0)
-                    height += SmoothStep(0, 36, edge) * (34f + 10f * TerrainNoise.Value(x, z, 40f, Seed + 77)) + edge * 0.2f;
-                h[ix, iz] = height;
+                h[ix, iz] = height + MountainRise(x, z);
             }
         }
         return h;
+    }
+
+    /// <summary>
+    /// The ground beyond the map's own grid, where no road, base or start point reaches: the same hills and mountains
+    /// running on towards the horizon, meeting the grid's edge samples exactly.
+    /// </summary>
+    public static float HeightBeyond(float x, float z) => RawHeight(x, z) + MountainRise(x, z);
+
+    /// <summary>How far the mountains that close the map lift the ground: nothing inside the playable square, then a steep rise and on up.</summary>
+    private static float MountainRise(float x, float z)
+    {
+        float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - MapLayout.PlayableHalfSize;
+        if (edge <= 0) return 0f;
+        return SmoothStep(0, 36, edge) * (34f + 10f * TerrainNoise.Value(x, z, 40f, Seed + 77)) + edge * 0.2f;
     }
 
     public static float SmoothStep(float from, float to, float v)

@@ -87,7 +87,8 @@ public class KitMainCamera : Component
         wanted = AboveGround(wanted, tank);
 
         if (snap) { transform.position = wanted; snap = false; }
-        else if (dt > 0f) transform.position = Vector3.Lerp(transform.position, wanted, 1f - MathF.Exp(-followSharpness * dt));
+        // The smoothed way from the last place to the wanted one may cut under a crest: it stays over the terrain too.
+        else if (dt > 0f) transform.position = GroundProbe.AboveTerrain(Vector3.Lerp(transform.position, wanted, 1f - MathF.Exp(-followSharpness * dt)), groundClearance);
         transform.rotation = Rotation.LookRotation(pivot + aim * lookAhead - transform.position, Vector3.UnitY);
     }
 

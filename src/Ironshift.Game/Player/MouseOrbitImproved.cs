@@ -17,6 +17,8 @@ public class MouseOrbitImproved : Component
     public const float AimRange = 200f;
     public static readonly Color OnEnemyColor = new(1f, 0f, 0f, 1f);
     public static readonly Color OffEnemyColor = new(1f, 1f, 1f, 1f);
+    /// <summary>The eye keeps at least this far above the terrain.</summary>
+    public const float GroundClearance = 0.6f;
 
     public Image CrossHair = null!;
     public Transform? target;
@@ -79,6 +81,8 @@ public class MouseOrbitImproved : Component
         }
 
         transform.rotation = rotation;
-        transform.position = target!.position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        // Looking up from low pitch or from a slope would put the eye under the ground; it stays over it instead.
+        var position = target!.position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        transform.position = GroundProbe.AboveTerrain(position, GroundClearance);
     }
 }

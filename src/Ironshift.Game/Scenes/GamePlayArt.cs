@@ -13,6 +13,7 @@ public static class GamePlayArt
     {
         _ = TerrainModel.Collision;
         _ = TerrainChunks.All;
+        _ = HorizonModel.Render;
         _ = PropPlacement.All;
         _ = SkyModel.Dome;
         for (int i = 0; i < 3; i++) _ = SkyModel.Cloud(i);

@@ -16,16 +16,27 @@ public static class WorldBuilder
     public const string BatchName = "Batch";
     public const string ChunkName = "Chunk";
     public const string HelicopterName = "Helicopter";
+    public const string HorizonName = "Horizon";
+    public const string BorderName = "Border";
+
+    /// <summary>Length of one wall of the border; each stands as high above the mountain slope under it as a tank is tall and more.</summary>
+    private const float BorderSegment = 16f;
+    private const float BorderThickness = 20f;
+    private const float BorderHeadroom = 25f;
 
     /// <summary>Builds the world; returns the hidden base explosion of each level, in level order.</summary>
     public static GameObject[] Build(ArtMaterials materials)
     {
         var terrain = new GameObject(Tags.TerrainName);
+        terrain.AddComponent<GroundSurface>();
         var ground = terrain.AddComponent<MeshCollider>();
         ground.sharedMesh = TerrainModel.Collision;
         // Friction combines by the larger of two bodies: the ground gives none and each vehicle sets its own grip.
         ground.friction = 0f;
         Drawn(terrain.transform, ChunkName, TerrainChunks.All, materials.Painted);
+        // Drawn only, beside the terrain rather than under it: nothing stands on it, past the border.
+        ModelNode.Mesh(null, HorizonName, HorizonModel.Render, materials.Painted, Vector3.Zero);
+        BuildBorder();
 
         Drawn(new GameObject(CloudsName).transform, BatchName, SceneryBatches.Clouds, materials.Cloud);
 
@@ -67,6 +78,42 @@ public static class WorldBuilder
         var sky = ModelNode.Mesh(null, SkyName, SkyModel.Dome, materials.Sky, Camera.main?.transform.position ?? Vector3.Zero);
         sky.AddComponent<FollowMainCamera>();
         return sky;
+    }
+
+    /// <summary>
+    /// The walls of the border, unseen inside the mountains' first rise: whatever climbs or is shoved that far stops
+    /// there. They follow the slope in short lengths, so that a shell flying over the mountains meets them only where
+    /// it would nearly have met the mountain.
+    /// </summary>
+    private static void BuildBorder()
+    {
+        var border = new GameObject(BorderName).transform;
+        float inner = MapLayout.BorderHalfSize, outer = inner + BorderThickness;
+        int segments = (int)MathF.Ceiling(2 * outer / BorderSegment);
+        for (int side = 0; side < 4; side++)
+            for (int i = 0; i < segments; i++)
+            {
+                float along = -outer + (i + 0.5f) * BorderSegment;
+                float across = (side < 2 ? 1 : -1) * (inner + BorderThickness / 2);
+                bool northSouth = side % 2 == 0;
+                var centre = northSouth ? new Vector2(along, across) : new Vector2(across, along);
+                var size = northSouth ? new Vector2(BorderSegment, BorderThickness) : new Vector2(BorderThickness, BorderSegment);
+                float low = float.MaxValue, high = float.MinValue;
+                for (int k = 0; k <= 4; k++)
+                    for (int m = 0; m <= 4; m++)
+                    {
+                        float h = TerrainShape.HeightAt(centre.X + size.X * (k / 4f - 0.5f), centre.Y + size.Y * (m / 4f - 0.5f));
+                        low = MathF.Min(low, h);
+                        high = MathF.Max(high, h);
+                    }
+                var wall = new GameObject($"Wall{side}_{i}");
+                wall.transform.SetParent(border, false);
+                float bottom = low - BorderThickness, top = high + BorderHeadroom;
+                wall.transform.position = new Vector3(centre.X, (bottom + top) / 2, centre.Y);
+                var box = wall.AddComponent<BoxCollider>();
+                box.size = new Vector3(size.X, top - bottom, size.Y);
+                box.friction = 0f; // a tank pressed against the border slides along it, as along the ground
+            }
     }
 
     private static void BuildScenery(ArtMaterials materials)
