@@ -184,8 +184,16 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
         jb.MotionType = MotionType.Static;
         var pb = new PhysicsBody(physics, nextBodyId++, jb, null, c.transform);
         ShapeFactory.Attach(pb, c, meshes);
+        FallAsleep(jb);
         Finish(pb);
     }
+
+    /// <summary>
+    /// A static body is made as a moving one and only falls asleep once a second has passed without a new contact on
+    /// it: a ground that many bodies roll over never does, and then every one of its triangles has its bounds worked
+    /// out again each step. Asleep from the start, it stays so (a static body is never woken) and still meets what moves.
+    /// </summary>
+    private void FallAsleep(RigidBody jb) => physics.World.ForceSleepIsland(jb.Island);
 
     private void BuildDynamic(Rigidbody rb)
     {
