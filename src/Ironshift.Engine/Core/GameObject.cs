@@ -41,7 +41,21 @@ public sealed class GameObject : EngineObject
         set => objectTag = string.IsNullOrEmpty(value) ? UntaggedTag : value;
     }
 
-    public int layer { get; set; }
+    /// <summary>
+    /// The collision layer, 0 to 31 (0 unless set): pairs of layers told to ignore each other never touch. A change
+    /// applies to contacts that begin from the next physics step on.
+    /// </summary>
+    public int layer
+    {
+        get => collisionLayer;
+        set
+        {
+            LayerCollisionMatrix.Check(value);
+            collisionLayer = value;
+        }
+    }
+
+    private int collisionLayer;
 
     public bool CompareTag(string t) => objectTag == t;
 

@@ -1,18 +1,15 @@
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-
 namespace Ironshift.Engine;
 
 /// <summary>
-/// Collider pairs game code asked to ignore, checked by Jitter's broad phase for every candidate pair each step (and
-/// by triggers and sweeps), together with swept bodies still leaving what they were spawned in. Read on the stepping
+/// Collider pairs game code asked to ignore (a shot and the one who fired it), checked through the collision filter.
+/// Each pair is listed on both colliders, so that one that leaves play takes its pairs along. Read on the stepping
 /// thread; written only between steps.
 /// </summary>
-internal sealed class IgnoredPairs(PhysicsWorld physics) : IBroadPhaseFilter
+internal sealed class IgnoredPairs
 {
-    // Shots in the air ignore each other pair by pair: a heavy fight keeps a thousand or so pairs at once, and a set
+    // A shot ignores the colliders of whoever fired it: a heavy fight keeps a few hundred pairs at once, and a set
     // that grows in the middle of one allocates in that frame.
-    private readonly HashSet<long> pairs = new(2048);
+    private readonly HashSet<long> pairs = new(1024);
 
     /// <summary>Room each collider's list of partners starts with: a tank's covers the shots it has out.</summary>
     private const int PartnersKept = 32;
@@ -57,13 +54,5 @@ internal sealed class IgnoredPairs(PhysicsWorld physics) : IBroadPhaseFilter
             other.ignoredWith?.Remove(c);
         }
         partners.Clear();
-    }
-
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (pairs.Count == 0 && physics.Swept.LeavingCount == 0) return true;
-        if (proxyA is not RigidBodyShape { RigidBody.Tag: PhysicsBody a } sa || proxyB is not RigidBodyShape { RigidBody.Tag: PhysicsBody b } sb)
-            return true;
-        return !Contains(a.ColliderOf(sa), b.ColliderOf(sb)) && !physics.Swept.Excludes(a, b);
     }
 }

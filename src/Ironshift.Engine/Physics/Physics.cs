@@ -29,4 +29,12 @@ public static class Physics
 
     /// <summary>Stops (or restarts) contacts between two colliders; a pair that touches now separates (its exit follows after a few steps).</summary>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => Runtime.Current.Physics.IgnoreCollision(a, b, ignore);
+
+    /// <summary>
+    /// Stops (or restarts) contacts between every collider on one layer and every collider on the other (or among a
+    /// layer's own colliders), triggers included; pairs that touch now separate. Layers are 0 to 31.
+    /// </summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => Runtime.Current.Physics.IgnoreLayerCollision(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => Runtime.Current.Physics.GetIgnoreLayerCollision(layer1, layer2);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Dynamics;
 
 namespace Ironshift.Engine;
 
@@ -10,6 +11,7 @@ namespace Ironshift.Engine;
 public sealed class PhysicsWorld : IDisposable
 {
     private readonly Runtime runtime;
+    private readonly List<Arbiter> separating = new(16);
     private Vector3 gravity = new(0, -9.81f, 0);
 
     internal PhysicsWorld(Runtime runtime)
@@ -22,8 +24,9 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = true,
             Gravity = gravity,
         };
-        Ignored = new IgnoredPairs(this);
-        World.BroadPhaseFilter = Ignored;
+        Ignored = new IgnoredPairs();
+        Filter = new CollisionFilter(this);
+        World.BroadPhaseFilter = Filter;
         Bodies = new BodyRegistry(this);
         Contacts = new ContactTracker(this);
         Triggers = new TriggerTracker(this);
@@ -40,6 +43,7 @@ public sealed class PhysicsWorld : IDisposable
     internal SweptMotion Swept { get; }
     internal EventQueue Events { get; }
     internal IgnoredPairs Ignored { get; }
+    internal CollisionFilter Filter { get; }
     internal PhysicsQueries Queries { get; }
 
     internal float FixedStep => runtime.Time.fixedDeltaTime;
@@ -71,6 +75,12 @@ public sealed class PhysicsWorld : IDisposable
             return Bodies.All.Count;
         }
     }
+
+    /// <summary>Body pairs touching now or waiting out their exit's grace (a soak checks that this stays bounded).</summary>
+    public int ContactPairCount => Contacts.PairCount;
+
+    /// <summary>Collider pairs told to ignore each other that are still alive.</summary>
+    public int IgnoredPairCount => Ignored.Count;
 
     /// <summary>Pushes transforms to bodies, steps, sweeps swept bodies, reads poses back, finds contacts and trigger entries; runs after FixedUpdate.</summary>
     internal void Step(float dt)
@@ -115,16 +125,52 @@ public sealed class PhysicsWorld : IDisposable
         if (!Ignored.Set(a, b, ignore)) return;
         if (ignore && a.shape is { } sa && b.shape is { } sb)
         {
-            // The broad phase only filters new candidates each step: an arbiter that already exists must go now.
             ulong lo = Math.Min(sa.ShapeId, sb.ShapeId), hi = Math.Max(sa.ShapeId, sb.ShapeId);
-            if (World.GetArbiter(lo, hi, out var arbiter))
-            {
-                Contacts.OnEnd(arbiter);
-                World.Remove(arbiter);
-            }
+            if (World.GetArbiter(lo, hi, out var arbiter)) Separate(arbiter);
         }
         a.body?.WakeUp();
         b.body?.WakeUp();
+    }
+
+    internal bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        LayerCollisionMatrix.Check(layer1);
+        LayerCollisionMatrix.Check(layer2);
+        return Filter.Layers.Ignores(layer1, layer2);
+    }
+
+    internal void IgnoreLayerCollision(int layer1, int layer2, bool ignore)
+    {
+        if (!Filter.Layers.Set(layer1, layer2, ignore) || !ignore) return;
+        // Pairs that touch now come apart as well (their exits follow); a rare call, so every contact is looked at.
+        // Bodies not built yet have none: a shot's template may set its layers up while its first copies are made.
+        separating.Clear();
+        foreach (var pb in Bodies.All)
+            foreach (var arbiter in pb.Body.Contacts)
+                if (arbiter.Body1 == pb.Body && arbiter.Body2.Tag is PhysicsBody other && LayersIgnored(pb, other, arbiter))
+                    separating.Add(arbiter);
+        foreach (var arbiter in separating)
+        {
+            (arbiter.Body1.Tag as PhysicsBody)?.WakeUp();
+            (arbiter.Body2.Tag as PhysicsBody)?.WakeUp();
+            Separate(arbiter);
+        }
+        separating.Clear();
+    }
+
+    private bool LayersIgnored(PhysicsBody b1, PhysicsBody b2, Arbiter arbiter)
+    {
+        ref var key = ref arbiter.Handle.Data.Key;
+        var c1 = b1.ColliderByShapeId(key.Key1) ?? b1.ColliderByShapeId(key.Key2);
+        var c2 = b2.ColliderByShapeId(key.Key2) ?? b2.ColliderByShapeId(key.Key1);
+        return c1 is not null && c2 is not null && Filter.Layers.Ignores(c1.Owner!.layer, c2.Owner!.layer);
+    }
+
+    /// <summary>The broad phase only filters new candidates each step: an arbiter that already exists must go now.</summary>
+    private void Separate(Arbiter arbiter)
+    {
+        Contacts.OnEnd(arbiter);
+        World.Remove(arbiter);
     }
 
     public void Dispose()

@@ -121,7 +121,7 @@ internal sealed class SweptMotion
         if (entity is not RigidBodyShape { RigidBody.Tag: PhysicsBody other } s) return true;
         var hit = other.ColliderOf(s);
         foreach (var c in self!.Colliders)
-            if (physics.Ignored.Contains(c, hit)) return true;
+            if (physics.Filter.Ignores(c, hit)) return true;
         return false;
     }
 

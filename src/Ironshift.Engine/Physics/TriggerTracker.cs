@@ -78,7 +78,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                 if (owner is not null ? pb.Owner == owner : pb.IsStatic) continue;
                 if (seen.ContainsKey(pb)) continue;
                 var other = pb.ColliderOf(s);
-                if (physics.Ignored.Contains(c, other)) continue;
+                if (physics.Filter.Ignores(c, other)) continue;
                 JVector bp = pb.Body.Position;
                 JQuaternion bq = pb.Body.Orientation;
                 if (NarrowPhase.Overlap(in shape, in s, in rot, in bq, in pos, in bp)) seen.Add(pb, other);

@@ -13,8 +13,6 @@ public class TankProjectile : Component
     public float afterImpactLifetime = 2f;
     public GameObject? shooter;
 
-    private static readonly ClassWide<List<TankProjectile>?> flyingSlot = new(null);
-
     private static readonly ClassWide<List<Collider>?> collidersSlot = new(null);
     private static readonly ClassWide<List<MeshRenderer>?> renderersSlot = new(null);
 
@@ -28,6 +26,11 @@ public class TankProjectile : Component
     {
         body = GetComponent<Rigidbody>();
         own = GetComponentsInChildren<Collider>(true);
+        // Shots pass each other in the air: a shell meeting an incoming bullet head-on would stop both and leave a
+        // burn mark hanging in the sky, and a gun fired straight back at a firing mech would mostly hit its bullets.
+        // One rule for the layer, however many are in flight.
+        foreach (var c in own) c.gameObject.layer = CollisionLayers.Shots;
+        Physics.IgnoreLayerCollision(CollisionLayers.Shots, CollisionLayers.Shots);
     }
 
     protected override void OnEnable()
@@ -41,20 +44,7 @@ public class TankProjectile : Component
             body!.isKinematic = false;
             body.collisionDetectionMode = CollisionDetectionMode.Swept;
         }
-        // Shots pass each other in the air: a shell meeting an incoming bullet head-on would stop both and leave a
-        // burn mark hanging in the sky, and a gun fired straight back at a firing mech would mostly hit its bullets.
-        // Room for a heavy fight's shots in the air: the list does not grow in the middle of one.
-        var flying = flyingSlot.Value ??= new List<TankProjectile>(128);
-        foreach (var other in flying)
-            foreach (var a in own)
-                foreach (var b in other.own)
-                    Physics.IgnoreCollision(a, b);
-        flying.Add(this);
     }
-
-    protected override void OnDisable() => flyingSlot.Value?.Remove(this);
-
-    protected override void OnDestroy() => flyingSlot.Value?.Remove(this);
 
     protected override void Start() => Destroy(gameObject, lifetime);
 
@@ -85,8 +75,6 @@ public class TankProjectile : Component
         if (impacted) return;
         if (shooter && collision.transform.IsChildOf(shooter!.transform)) return;
         impacted = true;
-        // Its colliders go off below: nothing needs to be told to pass it any more.
-        flyingSlot.Value?.Remove(this);
         if (body)
         {
             body!.velocity = Vector3.Zero;

@@ -36,12 +36,33 @@ public class ShotsPassEachOtherTests
         Assert.All(marks, z => Assert.True(MathF.Abs(z) > 28f, $"A burn mark hangs at z = {z}"));
     }
 
-    private static TankProjectile Fire(Template burn, string name, Vector3 at, Vector3 velocity)
+    [Fact]
+    public void A_volley_of_forty_shots_keeps_one_ignored_pair_per_shot_with_its_shooter_not_one_per_pair_of_shots()
+    {
+        using var host = new TestHost();
+        var burn = new Template("Burn", () => new GameObject("Burn"));
+        var shots = host.Do(() =>
+        {
+            var gun = new GameObject("Gun").AddComponent<BoxCollider>();
+            gun.size = new Vector3(2f, 2f, 2f);
+            // Side by side and overlapping: they would stop each other at once if shots met.
+            return Enumerable.Range(0, 40)
+                .Select(i => Fire(burn, $"Shot{i}", new Vector3(i * 0.1f, 0f, 0f), new Vector3(0f, 0f, 60f), gun.gameObject))
+                .ToList();
+        });
+
+        host.Frames(10);
+
+        Assert.Equal(40, host.Do(() => host.Runtime.Physics.IgnoredPairCount));
+        Assert.All(shots, s => Assert.False(s.hasImpacted, $"{s.name} met another shot"));
+    }
+
+    private static TankProjectile Fire(Template burn, string name, Vector3 at, Vector3 velocity, GameObject? shooter = null)
     {
         var shell = EngineObject.Instantiate(new Template(name, () => TankProjectile.BuildShell(name, 10f, 0.2f, burn, null)), at, Quaternion.Identity);
         shell.GetComponent<Rigidbody>()!.useGravity = false;
         var projectile = shell.GetComponent<TankProjectile>()!;
-        projectile.Launch(velocity, null);
+        projectile.Launch(velocity, shooter);
         return projectile;
     }
 }
