@@ -89,7 +89,7 @@ public static class LevelBench
     }
 
     /// <summary>A program on the level scene at the given level, past its first message, the player's tank among the enemies.</summary>
-    private static Runtime StartFight(LevelDefinition level, PhaseProbe probe, out long loadMs)
+    internal static Runtime StartFight(LevelDefinition level, PhaseProbe probe, out long loadMs, int extraEnemies = 0)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(PrefKeys.LevelNo, level.Number);
@@ -112,9 +112,27 @@ public static class LevelBench
         ObjectivePanelController.instance!.OK();
 
         PlaceAmongEnemies(level);
+        // Before the last probe: their FixedUpdates count as logic, not physics.
+        ExtraEnemies.Spawn(level, extraEnemies);
         PlayerHealthController.PlayerHealth = EnduringHealth;
+        MakeEnemiesEndure(runtime);
         new GameObject("BenchLastProbe").AddComponent<LastFixedUpdateProbe>().Probe = probe;
         return runtime;
+    }
+
+    /// <summary>
+    /// Enemies fire on each other too: kills would thin a crowd out while it is measured, and reaching the kill target
+    /// would pause the fight behind its message.
+    /// </summary>
+    private static void MakeEnemiesEndure(Runtime runtime)
+    {
+        GameManager.instance!.TotalKills = int.MaxValue;
+        foreach (var go in runtime.AllObjects())
+        {
+            if (go.transform.parent is not null || !go.CompareTag(Tags.Enemy)) continue;
+            if (go.GetComponent<DamageController>() is { } tank) tank.HitPoints = EnduringHealth;
+            if (go.GetComponent<MechAIController>() is { } mech) mech.HitPoints = EnduringHealth;
+        }
     }
 
     private static void PlaceAmongEnemies(LevelDefinition level)
@@ -128,7 +146,7 @@ public static class LevelBench
         tank.GetComponent<TankGunController>()!.SyncAimToTurret();
     }
 
-    private static int AliveEnemies(Runtime runtime)
+    internal static int AliveEnemies(Runtime runtime)
     {
         int alive = 0;
         foreach (var go in runtime.AllObjects())
@@ -142,7 +160,7 @@ public static class LevelBench
     private static int Count<T>(Runtime runtime) where T : Component
         => runtime.AllObjects().Count(g => g.GetComponent<T>() is { } c && c.isActiveAndEnabled);
 
-    private static double Median(double[] values) => Percentile(values, 0.5);
+    internal static double Median(double[] values) => Percentile(values, 0.5);
 
     private static double Percentile(double[] values, double p)
     {
@@ -151,7 +169,7 @@ public static class LevelBench
         return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * p))];
     }
 
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+    internal static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static void Report(string title, double[] values)
     {

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Ironshift.Bench;
 
 /// <summary>
-/// Frame-cost and allocation benchmarks. Usage: dotnet run -c Release --project bench/Ironshift.Bench [-- engine|level] [--frames N] [--allocations]
+/// Frame-cost and allocation benchmarks. Usage: dotnet run -c Release --project bench/Ironshift.Bench [-- engine|level|scaling] [--enemies N] [--frames N] [--allocations]
 /// </summary>
 public static class Program
 {
@@ -20,9 +20,15 @@ public static class Program
                 return 0;
             case "level":
                 LevelBench.Run(frames, warmup: 300, sampleAllocations: args.Contains("--allocations"));
+                LevelScaling.Run(frames);
+                return 0;
+            case "scaling":
+                int e = Array.IndexOf(args, "--enemies");
+                LevelScaling.Run(frames, e >= 0 && e + 1 < args.Length && int.TryParse(args[e + 1], out var n) ? n : null,
+                    args.Contains("--allocations"));
                 return 0;
             default:
-                Console.Error.WriteLine($"unknown benchmark '{which}' (engine, level)");
+                Console.Error.WriteLine($"unknown benchmark '{which}' (engine, level, scaling)");
                 return 2;
         }
     }

@@ -28,11 +28,12 @@ public sealed class CombatTemplates
             .ToArray();
     }
 
-    // Copies kept for reuse per template: about as many as a heavy fight has out at once, so that shots and their
-    // marks cost no garbage; a pool never holds more, so a long level cannot pile up switched-off copies.
-    private const int ShotsKept = 32;
-    private const int MarksKept = 24;
-    private const int WrecksKept = 8;
+    // Copies kept for reuse per template. A pool only ever holds copies that were out at one moment (a copy goes back
+    // before another is built), so a generous cap costs memory only after a fight that big: room for a crowd of a few
+    // hundred enemies, whose shots and marks then cost no garbage either.
+    private const int ShotsKept = 512;
+    private const int MarksKept = 64;
+    private const int WrecksKept = 32;
 
     // Copies built with the level, before play: about what the heaviest fight has out at its peak (three mechs firing
     // pairs, a few tanks' shells and the marks they leave), so that its first minute builds nothing either.

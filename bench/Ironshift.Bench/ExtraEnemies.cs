@@ -1,0 +1,63 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Ironshift.Game;
+
+namespace Ironshift.Bench;
+
+/// <summary>
+/// More enemies for a level than it places, for measuring how the frame's cost grows with them: the level's own mix of
+/// kinds, spawned by the game's own spawner on a sunflower spiral round the player's tank, all of them close enough to
+/// close in, fire and be fired at. Main thread, once the level runs.
+/// </summary>
+public static class ExtraEnemies
+{
+    /// <summary>No enemy starts nearer than this to the player: the first frame must not be a pile-up on the tank.</summary>
+    private const float InnerRadius = 35f;
+    /// <summary>Inside an enemy tank's cover range (100 m), so that every extra tank engages.</summary>
+    private const float OuterRadius = 90f;
+
+    public static void Spawn(LevelDefinition level, int count)
+    {
+        if (count <= 0) return;
+        var kinds = level.Enemies.SelectMany(g => Enumerable.Repeat(g.Kind, g.Count)).ToArray();
+        var templates = TemplatesOf(level);
+        var player = GameManager.instance!.Trucks[0].transform.position;
+        var centre = new Vector2(player.X, player.Z);
+        var spawners = new Dictionary<LevelDefinition.EnemyKind, GameObject>();
+        float golden = MathF.PI * (3f - MathF.Sqrt(5f));
+        for (int k = 0; k < count; k++)
+        {
+            var kind = kinds[k % kinds.Length];
+            if (!spawners.TryGetValue(kind, out var spawner))
+            {
+                spawner = new GameObject($"BenchExtra_{kind}");
+                spawner.SetActive(false);
+                spawners.Add(kind, spawner);
+            }
+            float r = InnerRadius + (OuterRadius - InnerRadius) * MathF.Sqrt((k + 0.5f) / count);
+            float a = k * golden;
+            var point = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            var toPlayer = centre - point;
+            var at = new GameObject($"Point{k + 1}");
+            at.transform.SetPositionAndRotation(TerrainShape.Ground(point, LevelContentBuilder.SpawnLift),
+                Rotation.Euler(0f, MathF.Atan2(toPlayer.X, toPlayer.Y) * Mathf.Rad2Deg, 0f));
+            at.transform.SetParent(spawner.transform, true);
+        }
+        // The spawner places its copies when it is switched on, as the level's own do at the level's start.
+        foreach (var (kind, spawner) in spawners)
+        {
+            spawner.AddComponent<EnemySpawner>().Enemy = templates[kind];
+            spawner.SetActive(true);
+        }
+    }
+
+    /// <summary>The templates the level's own spawners place, by kind.</summary>
+    private static Dictionary<LevelDefinition.EnemyKind, Template> TemplatesOf(LevelDefinition level)
+    {
+        var content = GameObject.Find($"Level{level.Number}") ?? throw new InvalidOperationException($"No content object for level {level.Number}");
+        var found = new Dictionary<LevelDefinition.EnemyKind, Template>();
+        foreach (var spawner in content.GetComponentsInChildren<EnemySpawner>(true))
+            found[Enum.Parse<LevelDefinition.EnemyKind>(spawner.Enemy.Name)] = spawner.Enemy;
+        return found;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Ironshift.Engine;
+using Ironshift.Game;
+
+namespace Ironshift.Bench;
+
+/// <summary>
+/// How the level's frame grows with its enemies: the highest level with extra enemies of its own mix round the player,
+/// from 10 (the level as shipped) to 320, each count in a fresh program warmed up the same way, printed as one table
+/// of logic and physics milliseconds and bytes a frame with the growth over the row before. Each doubling should cost
+/// at most 2.2 times the one before.
+/// </summary>
+public static class LevelScaling
+{
+    private static readonly int[] EnemyCounts = [10, 20, 40, 80, 160, 320];
+    private const int WarmupFrames = 1200;
+    /// <summary>A throwaway session at a middling count brings the code to its optimised tier before the first row.</summary>
+    private const int JitWarmupEnemies = 80;
+    private const int JitWarmupFrames = 1500;
+
+    /// <summary>
+    /// Prints the table; <paramref name="only"/> measures one enemy count alone (for a profiler), and with
+    /// <paramref name="sampleAllocations"/> the types its garbage is made of.
+    /// </summary>
+    public static void Run(int frames, int? only = null, bool sampleAllocations = false)
+    {
+        var level = LevelDefinitions.All[^1];
+        using (var cold = LevelBench.StartFight(level, new PhaseProbe(), out _, JitWarmupEnemies - level.EnemyCount))
+            for (int n = 0; n < JitWarmupFrames; n++) cold.Frame(1 / 60f);
+        Console.WriteLine($"scaling: level {level.Number} plus extra enemies, {frames} frames after {WarmupFrames} of warm-up each");
+        Console.WriteLine("enemies | logic ms (mean, median) | physics ms (mean, median) | logic+physics ×prev | B/frame | bodies | contact pairs | ignored pairs | shots");
+        double previous = 0;
+        foreach (int enemies in only is { } one ? [one] : EnemyCounts)
+        {
+            using var sampler = sampleAllocations ? new AllocationSampler() : null;
+            var row = Measure(level, enemies, frames, sampler);
+            double cost = row.LogicMean + row.PhysicsMean;
+            string growth = previous > 0 ? $"{cost / previous:F2}" : "-";
+            previous = cost;
+            Console.WriteLine($"{enemies,7} | {row.LogicMean,8:F3} {row.LogicMedian,8:F3}     | {row.PhysicsMean,8:F3} {row.PhysicsMedian,8:F3}       | {growth,18} | {row.BytesPerFrame,7:F1} | " +
+                              $"{row.Bodies,6} | {row.ContactPairs,13} | {row.IgnoredPairs,13} | {row.Shots,5}");
+            sampler?.Print(frames);
+        }
+    }
+
+    private sealed record Row(double LogicMean, double LogicMedian, double PhysicsMean, double PhysicsMedian, double BytesPerFrame,
+        int Bodies, int ContactPairs, int IgnoredPairs, int Shots);
+
+    private static Row Measure(LevelDefinition level, int enemies, int frames, AllocationSampler? sampler)
+    {
+        var probe = new PhaseProbe();
+        using var runtime = LevelBench.StartFight(level, probe, out _, enemies - level.EnemyCount);
+        for (int n = 0; n < WarmupFrames; n++) runtime.Frame(1 / 60f);
+        var logic = new double[frames];
+        var physics = new double[frames];
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        sampler?.StartRecording();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 0; n < frames; n++)
+        {
+            probe.BeginFrame();
+            long start = Stopwatch.GetTimestamp();
+            runtime.Frame(1 / 60f);
+            long end = Stopwatch.GetTimestamp();
+            probe.EndFrame();
+            physics[n] = LevelBench.Milliseconds(probe.PhysicsTicks);
+            logic[n] = LevelBench.Milliseconds(end - start) - physics[n];
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        sampler?.StopRecording();
+        var world = runtime.Physics;
+        int shots = runtime.AllObjects().Count(g => g.GetComponent<TankProjectile>() is { isActiveAndEnabled: true });
+        return new Row(logic.Average(), LevelBench.Median(logic), physics.Average(), LevelBench.Median(physics), allocated / (double)frames,
+            world.BodyCount, world.ContactPairCount, world.IgnoredPairCount, shots);
+    }
+}
