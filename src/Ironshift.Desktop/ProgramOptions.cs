@@ -23,6 +23,8 @@ internal sealed class ProgramOptions
     public int Seed { get; private set; } = 1;
     /// <summary>Quit after this many frames (0 = run until closed).</summary>
     public int Frames { get; private set; }
+    /// <summary>Keep the window to this many frames a second (0 = as the display's refresh, or as fast as it draws).</summary>
+    public int Fps { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
@@ -47,6 +49,8 @@ internal sealed class ProgramOptions
           --log FILE          also write the log to FILE
           --seed N            seed of the game's random numbers (default 1)
           --frames N          quit after N frames
+          --fps N             keep the window to N frames a second; at 60 a script plays in real time,
+                              so that its sounds come as densely as in play
           --screenshot FILE   write a PNG of the last frame to FILE
           --windowed WxH      window size in pixels (default 1280x720)
           --fullscreen        start in borderless fullscreen (F11 or Alt+Enter toggles)
@@ -121,9 +125,12 @@ internal sealed class ProgramOptions
                 }
                 case "--frames":
                 case "--bench-frames":
+                case "--fps":
                 {
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0) { error = $"{arg} needs a positive whole number"; return false; }
-                    if (arg == "--frames") options.Frames = n; else options.BenchFrames = n;
+                    if (arg == "--frames") options.Frames = n;
+                    else if (arg == "--fps") options.Fps = n;
+                    else options.BenchFrames = n;
                     break;
                 }
                 case "--windowed":

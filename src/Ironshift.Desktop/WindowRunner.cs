@@ -43,6 +43,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
             Raylib.SetWindowMinSize(640, 360);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             return Loop(bench);

@@ -8,11 +8,12 @@ public sealed class ProgramOptionsTests
     public void Every_option_lands_in_its_field()
     {
         string[] args = ["--scene", "Showroom", "--script", "s.txt", "--data-dir", "d", "--log", "l.txt", "--seed", "-7", "--frames", "30",
-            "--screenshot", "x.png", "--windowed", "800x600", "--channel", "Vivo", "--host-adverts", "--headless", "--bench-frames", "90", "--bench-phases"];
+            "--screenshot", "x.png", "--windowed", "800x600", "--channel", "Vivo", "--host-adverts", "--headless", "--bench-frames", "90", "--bench-phases", "--fps", "60"];
         Assert.True(ProgramOptions.TryParse(args, out var o, out var error), error);
         Assert.Equal(("Showroom", "s.txt", "d", "l.txt", -7, 30), (o.Scene, o.ScriptPath, o.DataDir, o.LogPath, o.Seed, o.Frames));
         Assert.Equal(("x.png", 800, 600, "Vivo", true, true, 90), (o.ScreenshotPath, o.Width, o.Height, o.Channel, o.HostAdverts, o.Headless, o.BenchFrames));
         Assert.True(o.BenchPhases);
+        Assert.Equal(60, o.Fps);
     }
 
     [Fact]
@@ -52,6 +53,8 @@ public sealed class ProgramOptionsTests
     [InlineData("--seed x")]
     [InlineData("--frames 0")]
     [InlineData("--frames -3")]
+    [InlineData("--fps 0")]
+    [InlineData("--fps")]
     [InlineData("--windowed 100x100")]
     [InlineData("--windowed big")]
     [InlineData("--scene --frames 3")]
