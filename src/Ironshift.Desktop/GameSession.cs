@@ -1,6 +1,7 @@
 using Ironshift.Desktop.Host;
 using Ironshift.Engine;
 using Ironshift.Game;
+using Ironshift.Game.Art.Audio;
 
 namespace Ironshift.Desktop;
 
@@ -60,6 +61,7 @@ internal sealed class GameSession : IDisposable
             Platform = platform,
         });
         runtime.Log.AddSink(new TextLogSink(Console.Out));
+        MixPlan.Apply(runtime.Audio.Mixer);
         if (logFile is not null) runtime.Log.AddSink(new TextLogSink(logFile));
         foreach (var scene in SceneCatalog.All()) runtime.Scenes.Register(scene);
         var session = new GameSession(runtime, host, logFile);

@@ -137,7 +137,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             fxaa?.Begin(width, height);
             Raylib.ClearBackground(ColorConvert.ToRaylib(RenderPalette.SkyHorizon));
             scene.Draw(runtime, width, height);
-            audio.ListenerPosition = scene.ActiveCamera?.transform.position ?? default;
+            runtime.Audio.Mixer.ListenerPosition = scene.ActiveCamera?.transform.position ?? default;
             phases.Mark(1, measuring);
             ui.Draw(runtime, scale);
             phases.Mark(2, measuring);

@@ -1,4 +1,5 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Ironshift.Engine;
 using Raylib_cs;
 
@@ -6,18 +7,20 @@ namespace Ironshift.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's audio sources through raylib: each playing source has its own voice (a sound alias, or a music
-/// stream for loops, which raylib's sounds cannot do without a gap), and one-shots share a few voices per clip.
-/// Generated clips stay managed data and become raylib sounds only when the device is ready; without a sound device
-/// every call is a no-op. Main thread. Once a clip has been heard, playing it again allocates nothing, and the tables
-/// start big enough for a level's clips, so that a fight's first shots allocate no managed memory either.
+/// stream for loops, which raylib's sounds cannot do without a gap), and one-shots take the voice of their clip that
+/// the engine picked. Raylib sums the voices; a <see cref="MasterLimiter"/> on raylib's mixed output keeps the sum
+/// under full scale. Generated clips stay managed data and become raylib sounds only when the device is ready; without
+/// a sound device every call is a no-op. Main thread, but for the limiter, which runs on raylib's mixing thread. Once a
+/// clip has been heard, playing it again allocates nothing, and the tables start big enough for a level's clips, so
+/// that a fight's first shots allocate no managed memory either.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
-    /// <summary>One-shots of one clip that may overlap; a further one cuts the oldest.</summary>
-    public const int OneShotVoices = 6;
+    private const int OneShotVoices = AudioMixer.VoicesPerClip;
 
-    /// <summary>Sources with a spatial blend fade to silence at this distance from the listener.</summary>
-    public const float HearingDistance = 90f;
+    /// <summary>Raylib mixes in stereo at the device's own rate, which it does not tell; 48 kHz is what sound servers
+    /// run at. At 44.1 kHz the limiter's look-ahead and release are 9 % longer, which changes nothing audible.</summary>
+    private const int MixChannels = 2, AssumedMixRate = 48000;
 
     /// <summary>Clips and sources the tables hold before they grow.</summary>
     private const int ExpectedClips = 64, ExpectedVoices = 32;
@@ -27,7 +30,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     // Each clip heard as a one-shot owns OneShotVoices aliases in a row of oneShotAliases, at its index times that.
     private readonly Dictionary<AudioClip, int> oneShots = new(ExpectedClips, ReferenceEqualityComparer.Instance);
     private Sound[] oneShotAliases = new Sound[ExpectedClips * OneShotVoices];
-    private int[] oneShotNext = new int[ExpectedClips];
     private readonly Dictionary<AudioSource, Voice> voices = new(ExpectedVoices, ReferenceEqualityComparer.Instance);
     // Voices of sounds that ended, for the next Play.
     private readonly Stack<Voice> freeVoices = new(ExpectedVoices);
@@ -35,10 +37,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     private int frame;
     private bool paused;
 
+    // The limiter raylib's mixing thread calls into; one sound device per process, as raylib has only one.
+    private static MasterLimiter? limiter;
+
     private sealed class Voice
     {
         public Sound Sound;
         public Music Music;
+        public AudioClip Clip = null!;
         public bool IsMusic;
         public int SeenFrame;
     }
@@ -47,12 +53,17 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
+        if (!IsReady) return;
+        limiter = new MasterLimiter(AssumedMixRate, MixChannels);
+        Raylib.AttachAudioMixedProcessor(&LimitMixed);
     }
 
     public bool IsReady { get; }
 
-    /// <summary>Where the player hears from: the camera of the last frame drawn.</summary>
-    public Vector3 ListenerPosition { get; set; }
+    /// <summary>Raylib's mixed output, in floats that may stand over full scale, before it goes to the sound server.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMixed(void* buffer, uint frames) =>
+        limiter?.Process(new Span<float>(buffer, (int)frames * MixChannels));
 
     /// <summary>Writes the one line that says the game runs silent; call once the program's log exists.</summary>
     public void ReportStatus()
@@ -60,13 +71,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (!IsReady) Debug.LogWarning("sound: no sound device found; the game runs silent");
     }
 
-    public void Play(AudioSource source, AudioClip clip)
+    public void Play(AudioSource source, AudioClip clip, float gain)
     {
         if (!IsReady) return;
         Stop(source);
         var voice = freeVoices.Count > 0 ? freeVoices.Pop() : new Voice();
         voice.Sound = default;
         voice.Music = default;
+        voice.Clip = clip;
         voice.IsMusic = false;
         voice.SeenFrame = frame;
         if (source.loop)
@@ -81,7 +93,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             }
             voice.IsMusic = true;
             voice.Music.Looping = true;
-            Apply(voice, source, 1f);
+            Apply(voice, source, gain);
             Raylib.PlayMusicStream(voice.Music);
             if (paused) Raylib.PauseMusicStream(voice.Music);
         }
@@ -94,33 +106,29 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
                 return;
             }
             voice.Sound = Raylib.LoadSoundAlias(baseSound);
-            Apply(voice, source, 1f);
+            Apply(voice, source, gain);
             Raylib.PlaySound(voice.Sound);
             if (paused) Raylib.PauseSound(voice.Sound);
         }
         voices[source] = voice;
     }
 
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    public void PlayOneShot(AudioSource source, AudioClip clip, int voice, float gain)
     {
-        if (!IsReady || paused) return;
+        // A one-shot at no gain (effects turned off, far out of hearing) keeps its voice free.
+        if (!IsReady || paused || gain <= 0f) return;
         var baseSound = BaseSound(clip);
         if (!Raylib.IsSoundValid(baseSound)) return;
         if (!oneShots.TryGetValue(clip, out int pool))
         {
             pool = oneShots.Count;
-            if (pool == oneShotNext.Length)
-            {
-                Array.Resize(ref oneShotNext, pool * 2);
-                Array.Resize(ref oneShotAliases, pool * 2 * OneShotVoices);
-            }
+            if ((pool + 1) * OneShotVoices > oneShotAliases.Length) Array.Resize(ref oneShotAliases, oneShotAliases.Length * 2);
             for (int i = 0; i < OneShotVoices; i++) oneShotAliases[pool * OneShotVoices + i] = Raylib.LoadSoundAlias(baseSound);
             oneShots.Add(clip, pool);
         }
-        var alias = oneShotAliases[pool * OneShotVoices + oneShotNext[pool]];
-        oneShotNext[pool] = (oneShotNext[pool] + 1) % OneShotVoices;
+        var alias = oneShotAliases[pool * OneShotVoices + Math.Clamp(voice, 0, OneShotVoices - 1)];
         Raylib.StopSound(alias);
-        Raylib.SetSoundVolume(alias, Volume(source) * Math.Max(0f, volumeScale));
+        Raylib.SetSoundVolume(alias, gain);
         Raylib.SetSoundPitch(alias, Pitch(source));
         Raylib.PlaySound(alias);
     }
@@ -146,7 +154,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
-    public void Update(IReadOnlyList<AudioSource> playing)
+    public void Update(IReadOnlyList<AudioSource> playing, AudioMixer mixer)
     {
         frame++;
         if (!IsReady) return;
@@ -155,7 +163,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             var s = playing[i];
             if (!voices.TryGetValue(s, out var v)) continue;
             v.SeenFrame = frame;
-            Apply(v, s, 1f);
+            Apply(v, s, mixer.GainOf(s, v.Clip));
             if (v.IsMusic && !paused) Raylib.UpdateMusicStream(v.Music);
         }
         // Sources that left the list without a Stop (destroyed with their scene) give their voice back.
@@ -182,9 +190,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (value) Raylib.PauseSound(oneShotAliases[i]); else Raylib.ResumeSound(oneShotAliases[i]);
     }
 
-    private void Apply(Voice v, AudioSource s, float scale)
+    private static void Apply(Voice v, AudioSource s, float volume)
     {
-        float volume = Volume(s) * scale, pitch = Pitch(s);
+        float pitch = Pitch(s);
         if (v.IsMusic)
         {
             Raylib.SetMusicVolume(v.Music, volume);
@@ -195,19 +203,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             Raylib.SetSoundVolume(v.Sound, volume);
             Raylib.SetSoundPitch(v.Sound, pitch);
         }
-    }
-
-    private float Volume(AudioSource s)
-    {
-        if (s.mute || !s.IsAlive) return 0f;
-        float v = Math.Clamp(s.volume, 0f, 1f);
-        if (s.spatialBlend > 0f)
-        {
-            float d = Vector3.Distance(s.transform.position, ListenerPosition);
-            float fade = Math.Clamp(1f - d / HearingDistance, 0f, 1f);
-            v *= 1f - s.spatialBlend + s.spatialBlend * fade * fade;
-        }
-        return v;
     }
 
     private static float Pitch(AudioSource s) => Math.Clamp(MathF.Abs(s.pitch), 0.05f, 4f);
@@ -243,6 +238,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void Dispose()
     {
+        if (IsReady) Raylib.DetachAudioMixedProcessor(&LimitMixed);
+        limiter = null;
         foreach (var v in voices.Values) Release(v);
         voices.Clear();
         for (int i = 0; i < oneShots.Count * OneShotVoices; i++) Raylib.UnloadSoundAlias(oneShotAliases[i]);

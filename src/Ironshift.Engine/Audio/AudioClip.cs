@@ -19,5 +19,11 @@ public sealed class AudioClip
     public int samples => Samples.Length;
     public float length => (float)Samples.Length / SampleRate;
 
+    /// <summary>The mixer bus it plays on, whichever source plays it.</summary>
+    public AudioCategory category { get; init; } = AudioCategory.Effects;
+
+    /// <summary>Music dips under it while it sounds (explosions), by as much as it is heard.</summary>
+    public bool ducksMusic { get; init; }
+
     public override string ToString() => name;
 }

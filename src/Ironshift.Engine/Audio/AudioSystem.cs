@@ -1,15 +1,19 @@
 namespace Ironshift.Engine;
 
-/// <summary>The program's sound: the device, the sources now playing and those with one-shots still sounding. Main thread.</summary>
+/// <summary>The program's sound: the device, the mix, the sources now playing and those with one-shots still sounding. Main thread.</summary>
 public sealed class AudioSystem : IDisposable
 {
     private readonly List<AudioSource> playing = new(32);
     private readonly List<AudioSource> oneShotSources = new(32);
     private readonly List<float> oneShotsUntil = new(32);
+    private readonly OneShotVoices voices = new();
 
     internal AudioSystem(IAudioDevice device) => Device = device;
 
     public IAudioDevice Device { get; }
+
+    /// <summary>Volumes, bus levels, ducking and the listener: what every sound's gain is made of.</summary>
+    public AudioMixer Mixer { get; } = new();
 
     /// <summary>Sources whose clip plays now, as the device last heard of them.</summary>
     public IReadOnlyList<AudioSource> Playing => playing;
@@ -17,7 +21,9 @@ public sealed class AudioSystem : IDisposable
     internal void Play(AudioSource s)
     {
         if (!playing.Contains(s)) playing.Add(s);
-        Device.Play(s, s.clip!);
+        var clip = s.clip!;
+        if (clip.ducksMusic) Mixer.Duck(clip, Mixer.SourceGain(s), Time.unscaledTime);
+        Device.Play(s, clip, Mixer.GainOf(s, clip));
     }
 
     internal void Stop(AudioSource s)
@@ -28,7 +34,8 @@ public sealed class AudioSystem : IDisposable
 
     internal void PlayOneShot(AudioSource s, AudioClip clip, float volumeScale)
     {
-        float until = Time.unscaledTime + clip.length / Math.Max(0.01f, Math.Abs(s.pitch));
+        float now = Time.unscaledTime;
+        float until = now + clip.length / Math.Max(0.01f, Math.Abs(s.pitch));
         int i = oneShotSources.IndexOf(s);
         if (i < 0)
         {
@@ -36,7 +43,9 @@ public sealed class AudioSystem : IDisposable
             oneShotsUntil.Add(until);
         }
         else oneShotsUntil[i] = Math.Max(oneShotsUntil[i], until);
-        Device.PlayOneShot(s, clip, volumeScale);
+        float sourceGain = Mixer.SourceGain(s) * Math.Max(0f, volumeScale);
+        if (clip.ducksMusic) Mixer.Duck(clip, sourceGain, now);
+        Device.PlayOneShot(s, clip, voices.Take(clip, now, until), sourceGain * Mixer.BusGain(clip.category));
     }
 
     /// <summary>A source left play (disabled, hidden): its clip and one-shots stop.</summary>
@@ -75,7 +84,8 @@ public sealed class AudioSystem : IDisposable
             oneShotsUntil.RemoveAt(i);
             if (s.destroyed) Device.Stop(s);
         }
-        Device.Update(playing);
+        Mixer.Advance(now);
+        Device.Update(playing, Mixer);
     }
 
     public void Dispose() => Device.Dispose();
