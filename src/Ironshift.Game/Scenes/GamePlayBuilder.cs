@@ -24,7 +24,6 @@ public static class GamePlayBuilder
         PanelsBuilder.Build(ui);
 
         var baseExplosions = WorldBuilder.Build(materials);
-        WorldBuilder.BuildHelicopters(materials);
         var combat = new CombatTemplates(materials);
         var enemies = new EnemyTemplates(materials, combat);
         var forms = PlayerBuilder.Build(materials, combat, ui);

@@ -2,7 +2,7 @@ namespace Ironshift.Game;
 
 /// <summary>
 /// Builds the per-level objects from <see cref="LevelDefinitions"/>: the start points, the inactive content object of
-/// each level holding one enemy spawner per enemy group (its spawn points spread over the group's area, facing the
+/// each level holding its helicopters and one enemy spawner per enemy group (its spawn points spread over the group's area, facing the
 /// player's start), and the inactive end point of each level with its beacon and closing-scene robot. Main thread.
 /// </summary>
 public static class LevelContentBuilder
@@ -24,16 +24,19 @@ public static class LevelContentBuilder
             var level = LevelDefinitions.All[i];
             var start = ModelNode.Empty(starts, $"Start{level.Number}", TerrainShape.Ground(level.Start, StartLift), new(0, level.StartHeading, 0));
             built.PlayerPositions[i] = start.transform;
-            built.Levels[i] = BuildContent(level, enemies);
+            built.Levels[i] = BuildContent(level, enemies, materials);
             (built.EndPoints[i], built.EndPointActions[i]) = BuildEndPoint(level, baseExplosions[i], materials, transformationButtons);
         }
         return built;
     }
 
-    private static GameObject BuildContent(LevelDefinition level, EnemyTemplates enemies)
+    private static GameObject BuildContent(LevelDefinition level, EnemyTemplates enemies, ArtMaterials materials)
     {
         var content = new GameObject($"Level{level.Number}");
         content.SetActive(false);
+        // Over the ground between the start and the first enemies, where the player looks.
+        var ahead = level.Enemies.Count > 0 ? (level.Start + level.Enemies[0].Center) / 2 : level.Start;
+        WorldBuilder.BuildHelicopters(content.transform, ahead, materials);
         for (int g = 0; g < level.Enemies.Count; g++)
         {
             var group = level.Enemies[g];

@@ -51,21 +51,23 @@ public static class WorldBuilder
             .ToArray();
     }
 
-    /// <summary>Helicopters circling high over the map, their rotors turning: life in the sky, out of the fight's reach.</summary>
-    public static void BuildHelicopters(ArtMaterials materials)
+    /// <summary>
+    /// Two helicopters circling over a level's ground, under <paramref name="parent"/> (the level's content, so only the
+    /// level being played has them), their rotors turning: life in the sky, out of the fight's reach. Their circles
+    /// stay well inside the haze round the player, and high over every hill.
+    /// </summary>
+    public static void BuildHelicopters(Transform parent, Vector2 over, ArtMaterials materials)
     {
         var meshes = HelicopterMeshes.Get();
-        (Vector3 Center, float Radius, float Speed, float StartAngle)[] circuits =
-        [
-            (new Vector3(-60f, 75f, 20f), 170f, 26f, 0f),
-            (new Vector3(70f, 90f, -40f), 140f, -22f, 140f),
-        ];
+        float ground = TerrainShape.HeightAt(over);
+        (float Height, float Radius, float Speed, float StartAngle)[] circuits = [(34f, 90f, 24f, 0f), (44f, 120f, -20f, 150f)];
         for (int i = 0; i < circuits.Length; i++)
         {
-            var go = new GameObject($"{HelicopterName}{i + 1}");
+            var (height, radius, speed, startAngle) = circuits[i];
+            var go = ModelNode.Empty(parent, $"{HelicopterName}{i + 1}", Vector3.Zero);
             HelicopterModel.Build(go, meshes, materials);
             var flight = go.AddComponent<CircleFlight>();
-            (flight.Center, flight.Radius, flight.Speed, flight.StartAngle) = circuits[i];
+            (flight.Center, flight.Radius, flight.Speed, flight.StartAngle) = (new Vector3(over.X, ground + height, over.Y), radius, speed, startAngle);
         }
     }
 

@@ -58,6 +58,25 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void Only_the_played_level_has_helicopters_in_its_sky_and_they_fly_with_turning_rotors_within_the_haze()
+    {
+        using var host = GamePlayHost.Load(3);
+        host.AcceptObjective();
+        var heli = host.Get($"Level3/{WorldBuilder.HelicopterName}1");
+        var rotor = heli.transform.Find("MainRotor")!.GetComponent<HeliFanRotation>()!;
+        var from = heli.transform.position;
+        float turned = rotor.rot;
+
+        host.Seconds(2f);
+
+        Assert.True(Vector3.Distance(from, heli.transform.position) > 30f);
+        Assert.Equal(HelicopterModel.CruiseRotorSpeed * 2f, rotor.rot - turned, 0);
+        var start = LevelDefinitions.All[2].Start;
+        Assert.InRange(Vector2.Distance(start, new Vector2(heli.transform.position.X, heli.transform.position.Z)), 0f, ViewRanges.Hide);
+        Assert.False(host.FindAny("Level1")!.activeSelf);
+    }
+
+    [Fact]
     public void The_first_message_holds_the_game_and_OK_starts_the_countdown()
     {
         using var host = GamePlayHost.Load();
