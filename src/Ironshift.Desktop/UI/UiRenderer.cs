@@ -18,6 +18,13 @@ internal sealed unsafe class UiRenderer
     private readonly UiFont font;
     private readonly List<Canvas> canvases = new(8);
     private UiScale scale;
+    private Selectable? focused;
+
+    /// <summary>The focus ring stands this far outside its control and is this thick, in reference pixels.</summary>
+    private const float FocusRingGap = 8f;
+    private const float FocusRingThickness = 6f;
+    /// <summary>The ring rounds about as much as the buttons do.</summary>
+    private const float UiKitCorner = 30f;
 
     public UiRenderer(UiFont font) => this.font = font;
 
@@ -26,6 +33,7 @@ internal sealed unsafe class UiRenderer
     public void Draw(Runtime runtime, UiScale uiScale)
     {
         scale = uiScale;
+        focused = runtime.Ui.Focused;
         canvases.Clear();
         runtime.ForEachObject(canvases, static (go, list) =>
         {
@@ -77,6 +85,17 @@ internal sealed unsafe class UiRenderer
         }
         var count = t.childCount;
         for (int i = 0; i < count; i++) DrawNode(t.GetChild(i), groupAlpha, i == 0 ? shift + knobShift : shift);
+        if (focused is not null && rt is not null && go.GetComponent<Selectable>() == focused) DrawFocusRing(rt, shift);
+    }
+
+    /// <summary>The keyboard and pad focus: a bright rounded frame just outside the control, over its caption and children.</summary>
+    private void DrawFocusRing(RectTransform rt, Vector2 shift)
+    {
+        var rect = scale.ToScreen(rt.GetCanvasRect());
+        float gap = FocusRingGap * scale.Scale, thick = FocusRingThickness * scale.Scale;
+        var ring = new Rectangle(rect.X + shift.X - gap, rect.Y + shift.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap);
+        float roundness = Math.Min(1f, 2f * (UiKitCorner * scale.Scale + gap) / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thick, WidgetLook.ToRaylib(WidgetLook.FocusRing));
     }
 
     /// <summary>A joystick's first child is its knob: it follows the stick's vector to the rim.</summary>

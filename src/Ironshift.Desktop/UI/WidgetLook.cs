@@ -13,6 +13,8 @@ internal static class WidgetLook
     public static readonly Color Track = new(0.05f, 0.07f, 0.10f, 0.72f);
     public static readonly Color Ink = new(0.07f, 0.09f, 0.12f);
     public static readonly Color Paper = new(0.97f, 0.97f, 0.95f);
+    /// <summary>The focus ring: warm white, bright on every panel and button colour of the game.</summary>
+    public static readonly Color FocusRing = new(1f, 0.96f, 0.78f);
 
     /// <summary>A selectable's colour in a state: highlighted lightens it, pressed darkens it, disabled greys it out.</summary>
     public static Color Tint(Color c, SelectionState state) => state switch

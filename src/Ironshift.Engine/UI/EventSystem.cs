@@ -14,12 +14,39 @@ public sealed class EventSystem
     private readonly List<Selectable> shown = new(64);
     private Vector2 probe;
     private bool collecting;
+    private bool canvasesFresh;
     private GameObject? walkHit;
     private GameObject? hitObject;
     private Selectable? hovered;
     private Selectable? pressed;
+    private readonly FocusNavigator focus;
 
-    internal EventSystem(Runtime runtime) => this.runtime = runtime;
+    internal EventSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        focus = new FocusNavigator(shown, UncoveredForFocus);
+    }
+
+    /// <summary>The control keys and pad buttons reach (the focus ring is drawn around it), or null while the level's controls own the keys.</summary>
+    public Selectable? Focused => focus.Focused;
+
+    /// <summary>True while menus own the navigation keys: no stick or aiming area of the level is open to the player.</summary>
+    public bool NavigationActive => focus.Active;
+
+    /// <summary>Moves the focus to the nearest control in that direction (left and right move a focused slider); false when nothing lies that way.</summary>
+    public bool Navigate(NavDirection direction) => focus.Navigate(direction);
+
+    /// <summary>Moves the focus to the next control in reading order (Tab), or the previous one (Shift+Tab), going round at the ends.</summary>
+    public bool FocusNext(bool backwards = false) => focus.FocusNext(backwards);
+
+    /// <summary>Presses the focused button or flips the focused toggle; false when nothing has the focus.</summary>
+    public bool Submit() => focus.Submit();
+
+    /// <summary>Presses the way back (<see cref="FocusRole.Back"/>) of the panel on top; false when no panel on top has one.</summary>
+    public bool Back() => focus.Back();
+
+    /// <summary>Puts the focus on a control that can take it (shown, interactable, uncovered).</summary>
+    public bool SetFocus(Selectable control) => focus.SetFocus(control);
 
     /// <summary>True when the pointer is over a widget that catches it (a control or a blocking graphic) or a control holds it in a drag: such a click belongs to the UI, not to the game view.</summary>
     public bool IsPointerOverWidget => hitObject is not null || pressed is not null;
@@ -80,6 +107,22 @@ public sealed class EventSystem
                 : hovered == s && (pressed is null || held) ? SelectionState.Highlighted
                 : SelectionState.Normal;
         }
+        // The walk just collected this frame's canvases: the focus's cover tests reuse them instead of searching the scene again.
+        canvasesFresh = true;
+        focus.Update(hovered, input.PointerDelta != Vector2.Zero);
+        canvasesFresh = false;
+    }
+
+    private bool UncoveredForFocus(Selectable control)
+    {
+        if (!canvasesFresh) return IsUncovered(control);
+        if (control.destroyed || !control.isActiveAndEnabled) return false;
+        if (control.GetComponent<RectTransform>() is not { } rt) return false;
+        probe = rt.GetCanvasRect().Center;
+        collecting = false;
+        walkHit = null;
+        for (int i = 0; i < canvases.Count; i++) Walk(canvases[i].transform, UiRect.Reference, isCanvas: true);
+        return ControlOf(walkHit) == control;
     }
 
     private void Press(Selectable s, Vector2 point)

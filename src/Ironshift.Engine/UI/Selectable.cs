@@ -8,6 +8,9 @@ public abstract class Selectable : Component
 {
     public bool interactable { get; set; } = true;
     public Graphic? targetGraphic { get; set; }
+
+    /// <summary>The panel's main button, its way back, or neither (see <see cref="FocusRole"/>).</summary>
+    public FocusRole focusRole { get; set; }
     private SelectionState pointerState = SelectionState.Normal;
 
     /// <summary>

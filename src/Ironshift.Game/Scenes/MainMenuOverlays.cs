@@ -34,7 +34,7 @@ internal static class MainMenuOverlays
 
         var (black, blackCard) = Dialog(canvas.transform, "heibaotan", "BLACK MODE", size, cardColor: new Color(0.02f, 0.02f, 0.02f, 0.97f));
         Label(blackCard, "Body", "The host switched the game to the black mode.", Center, new Vector2(0, 60), new Vector2(900, 120), 42);
-        Button(blackCard, "heiok", "OK", Center, new Vector2(-210, -150), DialogButton, Steel).onClick.AddListener(() => black.SetActive(false));
+        Button(blackCard, "heiok", "OK", Center, new Vector2(-210, -150), DialogButton, Steel).Role(FocusRole.Main | FocusRole.Back).onClick.AddListener(() => black.SetActive(false));
         var wayOut = Button(blackCard, "heiexit", "EXIT GAME", Center, new Vector2(210, -150), DialogButton, Stop);
         // The way out asks the host to handle leaving, as the menu's EXIT does, and puts the same one question: the
         // exit panel, whose YES quits.
@@ -54,7 +54,7 @@ internal static class MainMenuOverlays
             cardColor: new Color(0.93f, 0.93f, 0.9f, 0.97f), titleColor: new Color(0.12f, 0.14f, 0.18f));
         Label(whiteCard, "Body", "The host switched the game to the white mode.", Center, new Vector2(0, 60), new Vector2(900, 120), 42,
             new Color(0.12f, 0.14f, 0.18f));
-        Button(whiteCard, "baiok", "OK", Center, new Vector2(0, -150), DialogButton, Steel).onClick.AddListener(() => white.SetActive(false));
+        Button(whiteCard, "baiok", "OK", Center, new Vector2(0, -150), DialogButton, Steel).Role(FocusRole.Main | FocusRole.Back).onClick.AddListener(() => white.SetActive(false));
         menu.baibaotan = white;
     }
 
@@ -65,7 +65,7 @@ internal static class MainMenuOverlays
         var notice = canvas.AddComponent<DamagedSaveNotice>();
         var (panel, card) = Dialog(canvas.transform, "DamagedSaveNotice", "SAVED GAME DAMAGED", new Vector2(1400, 700));
         notice.Body = Label(card, "Body", "", Center, new Vector2(0, 30), new Vector2(1300, 380), 40);
-        Button(card, PanelsBuilder.OkName, "OK", Center, new Vector2(0, -250), DialogButton, Steel).onClick.AddListener(notice.Close);
+        Button(card, PanelsBuilder.OkName, "OK", Center, new Vector2(0, -250), DialogButton, Steel).Role(FocusRole.Main | FocusRole.Back).onClick.AddListener(notice.Close);
         notice.Notice = panel;
     }
 

@@ -17,10 +17,11 @@ internal static class MainMenuPanels
         Label(t, "Title", "IRONSHIFT", TopLeft, new Vector2(90, -60), new Vector2(1000, 160), 132, Accent, TextAnchor.MiddleLeft, true);
         Label(t, "Tagline", "ONE MACHINE. TANK AND ROBOT.", TopLeft, new Vector2(96, -215), new Vector2(1000, 60), 40, alignment: TextAnchor.MiddleLeft);
 
-        MenuButton(t, menu, MenuButtons.Play, "PLAY", new Vector2(90, 190), Go, 68);
+        MenuButton(t, menu, MenuButtons.Play, "PLAY", new Vector2(90, 190), Go, 68).Role(FocusRole.Main);
         MenuButton(t, menu, MenuButtons.Inventory, "FREE CASH", new Vector2(90, 40), Accent, 56);
         MenuButton(t, menu, MenuButtons.Setting, "SETTINGS", new Vector2(90, -110), Steel, 56);
-        var exit = MenuButton(t, menu, MenuButtons.Exit, "EXIT", new Vector2(90, -260), Stop, 56);
+        // Esc on the main panel asks to leave, as its exit button does.
+        var exit = MenuButton(t, menu, MenuButtons.Exit, "EXIT", new Vector2(90, -260), Stop, 56).Role(FocusRole.Back);
         // The menu only asks the host to handle leaving; the scene opens its own confirmation next to it.
         exit.onClick.AddListener(() =>
         {
@@ -48,11 +49,11 @@ internal static class MainMenuPanels
     {
         var (panel, card) = Dialog(canvas, "SettingPanel", "SETTINGS", new Vector2(900, 640));
         menu.SettingPanel = panel;
-        menu.SoundToggle = Toggle(card, "SoundToggle", "SOUND", Center, new Vector2(0, 90), ToggleRow);
+        menu.SoundToggle = Toggle(card, "SoundToggle", "SOUND", Center, new Vector2(0, 90), ToggleRow).Role(FocusRole.Main);
         menu.MusicToggle = Toggle(card, "MusicToggle", "MUSIC", Center, new Vector2(0, -50), ToggleRow);
         menu.SoundToggle.onValueChanged.AddListener(_ => menu.SoundToggler());
         menu.MusicToggle.onValueChanged.AddListener(_ => menu.MusicToggler());
-        Bound(Button(card, MenuButtons.Back, "BACK", Bottom, new Vector2(-210, 50), DialogButton), menu, MenuButtons.Back);
+        Bound(Button(card, MenuButtons.Back, "BACK", Bottom, new Vector2(-210, 50), DialogButton).Role(FocusRole.Back), menu, MenuButtons.Back);
         // Beside "back", outside the menu's own button table: it only leaves for the intro battle.
         var intro = Button(card, WatchIntroButton, IntroTexts.WatchIntro, Bottom, new Vector2(210, 50), DialogButton, Steel, WatchIntroFontSize);
         intro.onClick.AddListener(() =>
@@ -68,7 +69,8 @@ internal static class MainMenuPanels
         menu.ExitPanel = panel;
         Label(card, "Body", "Your tanks and levels are saved.", Center, new Vector2(0, 40), new Vector2(800, 80), 40);
         Bound(Button(card, MenuButtons.Yes, "YES", Center, new Vector2(-210, -120), DialogButton, Stop), menu, MenuButtons.Yes);
-        Bound(Button(card, MenuButtons.No, "NO", Center, new Vector2(210, -120), DialogButton, Steel), menu, MenuButtons.No);
+        // Leaving is never one careless key away: the focus lands on NO.
+        Bound(Button(card, MenuButtons.No, "NO", Center, new Vector2(210, -120), DialogButton, Steel).Role(FocusRole.Main | FocusRole.Back), menu, MenuButtons.No);
     }
 
     public static void BuildInventory(Transform canvas, MainMenuController menu)
@@ -87,7 +89,7 @@ internal static class MainMenuPanels
         OfferCard(t, menu, MenuButtons.Cash, "10000", "CASH", Cash, -560);
         OfferCard(t, menu, MenuButtons.Coins, "8000", "COINS", Gold, 0);
         OfferCard(t, menu, MenuButtons.Everything, "6000 + 3000", "CASH AND COINS", Accent, 560);
-        Bound(Button(t, MenuButtons.Back, "BACK", BottomLeft, new Vector2(90, 60), new Vector2(360, 110)), menu, MenuButtons.Back);
+        Bound(Button(t, MenuButtons.Back, "BACK", BottomLeft, new Vector2(90, 60), new Vector2(360, 110)).Role(FocusRole.Back), menu, MenuButtons.Back);
 
         // The sub-panels: index 0 the cash offer, 1 the coins offer, 2 the offer of everything.
         var cash = OfferDialog(t, menu, "CashOffer", "Watch a short video for 10000 cash.");
@@ -108,18 +110,18 @@ internal static class MainMenuPanels
         Panel(card.transform, "Icon", Top, new Vector2(0, -50), new Vector2(120, 120), color, name == MenuButtons.Coins ? ImageShape.Circle : ImageShape.Rounded);
         Label(card.transform, "Amount", amount, Center, new Vector2(0, 40), new Vector2(440, 110), 72, color, bold: true);
         Label(card.transform, "What", what, Center, new Vector2(0, -55), new Vector2(440, 70), 40);
-        Bound(Button(card.transform, name, "WATCH", Bottom, new Vector2(0, 40), new Vector2(380, 110), Go), menu, name);
+        Bound(Button(card.transform, name, "WATCH", Bottom, new Vector2(0, 40), new Vector2(380, 110), Go).Role(name == MenuButtons.Cash ? FocusRole.Main : FocusRole.None), menu, name);
     }
 
     private static (GameObject Panel, Transform Card) OfferDialog(Transform parent, MainMenuController menu, string name, string body)
     {
         var dialog = Dialog(parent, name, "WATCH A VIDEO", new Vector2(1000, 600));
         Label(dialog.Card, "Body", body, Center, new Vector2(0, 40), new Vector2(900, 120), 44);
-        Bound(Button(dialog.Card, MenuButtons.Backs, "NOT NOW", Center, new Vector2(210, -150), DialogButton, Steel), menu, MenuButtons.Backs);
+        Bound(Button(dialog.Card, MenuButtons.Backs, "NOT NOW", Center, new Vector2(210, -150), DialogButton, Steel).Role(FocusRole.Back), menu, MenuButtons.Backs);
         return dialog;
     }
 
-    private static Button Watch(Transform card, string name) => Button(card, name, "WATCH", Center, new Vector2(-210, -150), DialogButton, Go);
+    private static Button Watch(Transform card, string name) => Button(card, name, "WATCH", Center, new Vector2(-210, -150), DialogButton, Go).Role(FocusRole.Main);
 
     private static Button MenuButton(Transform parent, MainMenuController menu, string name, string caption, Vector2 position, Color color, int fontSize)
         => Bound(Button(parent, name, caption, Left, position, BigButton, color, fontSize), menu, name);

@@ -60,8 +60,8 @@ internal static class MainMenuSelectionPanels
         // The first page is on show, so there is nothing further left.
         levels.LeftBtn.interactable = false;
 
-        MenuButtons.Bind(Button(t, MenuButtons.Select, "START", BottomRight, new Vector2(-90, 60), BigButton, Go, 64), menu, MenuButtons.Select);
-        MenuButtons.Bind(Button(t, MenuButtons.Back, "BACK", BottomLeft, new Vector2(90, 60), new Vector2(360, 110)), menu, MenuButtons.Back);
+        MenuButtons.Bind(Button(t, MenuButtons.Select, "START", BottomRight, new Vector2(-90, 60), BigButton, Go, 64).Role(FocusRole.Main), menu, MenuButtons.Select);
+        MenuButtons.Bind(Button(t, MenuButtons.Back, "BACK", BottomLeft, new Vector2(90, 60), new Vector2(360, 110)).Role(FocusRole.Back), menu, MenuButtons.Back);
     }
 
     private static (Button Button, GameObject Lock) LevelButton(Transform strip, LevelSelectionController levels, int level, string title, Vector2 position)
@@ -139,16 +139,17 @@ internal static class MainMenuSelectionPanels
         Panel(price.transform, "CoinIcon", BottomLeft, new Vector2(340, 30), new Vector2(56, 56), Gold, ImageShape.Circle);
         shop.TruckCoinsText = Label(price.transform, "TruckCoinsText", "0", BottomLeft, new Vector2(410, 20), new Vector2(220, 80), 50, Gold, TextAnchor.MiddleLeft, true);
 
-        var buy = Bind(Button(t, MenuButtons.Buy, "BUY", BottomRight, new Vector2(-90, 60), BigButton, Accent, 64), shop, MenuButtons.Buy);
+        // BUY and SELECT share a place, one shown at a time: whichever it is takes the focus.
+        var buy = Bind(Button(t, MenuButtons.Buy, "BUY", BottomRight, new Vector2(-90, 60), BigButton, Accent, 64).Role(FocusRole.Main), shop, MenuButtons.Buy);
         shop.BuyBtn = buy.gameObject;
         shop.BuyBtn.SetActive(false);
-        shop.SelectBtn = Bind(Button(t, MenuButtons.Select, "SELECT", BottomRight, new Vector2(-90, 60), BigButton, Go, 64), shop, MenuButtons.Select).gameObject;
-        Bind(Button(t, MenuButtons.Backmm, "BACK", BottomLeft, new Vector2(90, 60), new Vector2(360, 110)), shop, MenuButtons.Backmm);
+        shop.SelectBtn = Bind(Button(t, MenuButtons.Select, "SELECT", BottomRight, new Vector2(-90, 60), BigButton, Go, 64).Role(FocusRole.Main), shop, MenuButtons.Select).gameObject;
+        Bind(Button(t, MenuButtons.Backmm, "BACK", BottomLeft, new Vector2(90, 60), new Vector2(360, 110)).Role(FocusRole.Back), shop, MenuButtons.Backmm);
 
         var (sure, sureCard) = Dialog(t, "AreSurePanel", "BUY THIS TANK?", new Vector2(1000, 560));
         Label(sureCard, "Body", "The price comes off your cash and coins.", Center, new Vector2(0, 40), new Vector2(900, 80), 42);
-        Bind(Button(sureCard, MenuButtons.Yes, "YES", Center, new Vector2(-210, -130), DialogButton, Go), shop, MenuButtons.Yes);
-        Bind(Button(sureCard, MenuButtons.No, "NO", Center, new Vector2(210, -130), DialogButton, Steel), shop, MenuButtons.No);
+        Bind(Button(sureCard, MenuButtons.Yes, "YES", Center, new Vector2(-210, -130), DialogButton, Go).Role(FocusRole.Main), shop, MenuButtons.Yes);
+        Bind(Button(sureCard, MenuButtons.No, "NO", Center, new Vector2(210, -130), DialogButton, Steel).Role(FocusRole.Back), shop, MenuButtons.No);
         shop.AreSurePanel = sure;
 
         var (poor, poorCard) = Dialog(t, "NotEnoughCashPanel", "NOT ENOUGH MONEY", new Vector2(1100, 640));
@@ -162,7 +163,7 @@ internal static class MainMenuSelectionPanels
             shop.BuyButton[k] = offer.gameObject;
             shop.BuyButton[k].SetActive(false);
         }
-        Bind(Button(poorCard, MenuButtons.Back, "BACK", Bottom, new Vector2(0, 50), DialogButton), shop, MenuButtons.Back);
+        Bind(Button(poorCard, MenuButtons.Back, "BACK", Bottom, new Vector2(0, 50), DialogButton).Role(FocusRole.Main | FocusRole.Back), shop, MenuButtons.Back);
         shop.NotEnoughCashPanel = poor;
     }
 

@@ -49,11 +49,25 @@ public static class PanelsBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             var color = buttons[i].action is "next" or "resume" ? UiPalette.Olive : UiPalette.PanelLight;
-            ui.ActionButtons.Add(UiKit.Button(card.transform, buttons[i].action, buttons[i].caption, UiKit.Bottom, new(first + i * spacing, 50), ButtonSize, color, 48, pivot: new(0.5f, 0)));
+            var button = UiKit.Button(card.transform, buttons[i].action, buttons[i].caption, UiKit.Bottom, new(first + i * spacing, 50), ButtonSize, color, 48, pivot: new(0.5f, 0));
+            ui.ActionButtons.Add(button.Role(RoleOf(buttons[i].action)));
         }
         dim.gameObject.SetActive(false);
         return dim.gameObject;
     }
+
+    /// <summary>
+    /// Keys and the pad on a result or pause card: the focus lands on the way forward (next, resume, another try) and
+    /// Esc or B takes the way out: MENU on a result, RESUME on the pause card.
+    /// </summary>
+    private static FocusRole RoleOf(string action) => action switch
+    {
+        "resume" => FocusRole.Main | FocusRole.Back,
+        "next" => FocusRole.Main,
+        "restart" => FocusRole.Main,
+        "home" => FocusRole.Back,
+        _ => FocusRole.None,
+    };
 
     /// <summary>One set of reward read-outs for every outcome, over the middle of whichever result card is shown.</summary>
     private static void BuildRewards(GamePlayUi ui, Transform parent)
@@ -78,8 +92,8 @@ public static class PanelsBuilder
         var card = UiKit.Panel(dim.transform, "Card", UiKit.Center, Vector2.Zero, new(860, 520), UiPalette.PanelFill);
         UiKit.Label(card.transform, "Stars", "★★★★★", UiKit.Top, new(0, -50), new(700, 120), 96, UiPalette.Gold);
         UiKit.Label(card.transform, "Question", "Enjoying Ironshift?", UiKit.Center, new(0, 20), new(700, 90), 60);
-        ui.ActionButtons.Add(UiKit.Button(card.transform, "now", "RATE NOW", UiKit.Bottom, new(-170, 50), ButtonSize, UiPalette.Olive, 48, pivot: new(0.5f, 0)));
-        ui.ActionButtons.Add(UiKit.Button(card.transform, "later", "LATER", UiKit.Bottom, new(170, 50), ButtonSize, UiPalette.PanelLight, 48, pivot: new(0.5f, 0)));
+        ui.ActionButtons.Add(UiKit.Button(card.transform, "now", "RATE NOW", UiKit.Bottom, new(-170, 50), ButtonSize, UiPalette.Olive, 48, pivot: new(0.5f, 0)).Role(FocusRole.Main));
+        ui.ActionButtons.Add(UiKit.Button(card.transform, "later", "LATER", UiKit.Bottom, new(170, 50), ButtonSize, UiPalette.PanelLight, 48, pivot: new(0.5f, 0)).Role(FocusRole.Back));
         ui.RateNowPanel = dim.gameObject;
         ui.RateNowPanel.SetActive(false);
     }
@@ -97,7 +111,7 @@ public static class PanelsBuilder
         // behind the message (pause, fire, transform) may set it going again before OK is pressed.
         var gate = UiKit.Screen(parent, OkGateName, Color.clear);
         float okBottom = ObjectivePosition.Y - ObjectiveSize.Y / 2 + OkMargin;
-        UiKit.Button(gate.transform, OkName, "OK", UiKit.Center, new(0, okBottom), new(300, 110), UiPalette.Olive, 48, pivot: new(0.5f, 0));
+        UiKit.Button(gate.transform, OkName, "OK", UiKit.Center, new(0, okBottom), new(300, 110), UiPalette.Olive, 48, pivot: new(0.5f, 0)).Role(FocusRole.Main);
         ui.OKButton = gate.gameObject;
         ui.OKButton.SetActive(false);
     }

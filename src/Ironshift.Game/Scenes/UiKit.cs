@@ -169,6 +169,13 @@ public static class UiKit
         return (cash, coins);
     }
 
+    /// <summary>Marks a control as its panel's main button, its way back or both, for keyboard and pad navigation.</summary>
+    public static T Role<T>(this T control, FocusRole role) where T : Selectable
+    {
+        control.focusRole = role;
+        return control;
+    }
+
     private static RectTransform Attach(Transform parent, string name)
     {
         var go = new GameObject(name);
