@@ -68,7 +68,7 @@ var camera = new Camera3D(new Vector3(0, 7, -14), new Vector3(0, 0, 40), Vector3
 Uniform(lit, "viewPos", camera.Position);
 var material = Raylib.LoadMaterialDefault();
 material.Shader = lit;
-using var scene = new AnchorScene(meshes, triangles);
+var scene = new AnchorScene(meshes, triangles);
 var target = Raylib.LoadRenderTexture(Width, Height);
 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
 var sky = new Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255);
@@ -98,6 +98,7 @@ clock.Stop();
 double processor = (Environment.CpuUsage.TotalTime - processorAtStart).TotalMilliseconds / frames;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"anchor: scene {label}, {Width}x{Height}, {scene.Count} meshes, {scene.Triangles} triangles, {frames} frames: {frames / clock.Elapsed.TotalSeconds:F1} fps ({clock.Elapsed.TotalMilliseconds / frames:F2} ms a frame), processor time {processor:F1} ms a frame, peak memory {PeakMiB():F0} MiB"));
+scene.Dispose();
 Raylib.UnloadRenderTexture(target);
 Raylib.UnloadShader(fxaa);
 Raylib.UnloadShader(lit);

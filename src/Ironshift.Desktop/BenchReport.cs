@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ironshift.Desktop.Bench;
 using Ironshift.Desktop.Rendering;
 
 namespace Ironshift.Desktop;
@@ -9,9 +10,13 @@ internal static class BenchReport
     /// <summary>Frames run before measuring, so that caches, uploads and the JIT have settled.</summary>
     public const int WarmUpFrames = 300;
 
-    public static string Window(string scene, int width, int height, AntiAliasing antiAliasing, int frames, double seconds, long drawBytes, long totalBytes, int meshes, int uploads)
+    /// <summary>
+    /// The window's line: frame rate, the processor time of all threads (the renderer's too), what the 3D view drew,
+    /// how long the process took to show its first frame, its peak memory, and the bytes allocated a frame.
+    /// </summary>
+    public static string Window(WindowFigures f)
         => string.Create(CultureInfo.InvariantCulture,
-            $"bench: scene {scene}, {width}x{height}, AA {Name(antiAliasing)}, {frames} frames: {frames / seconds:F1} fps ({seconds * 1000 / frames:F2} ms a frame), {meshes} meshes drawn a frame, {(double)drawBytes / frames:F1} bytes allocated a frame by drawing, {(double)totalBytes / frames:F1} bytes a frame in total, {uploads} mesh uploads");
+            $"bench: scene {f.Scene}, {f.Width}x{f.Height}, AA {Name(f.AntiAliasing)}, {f.Frames} frames: {f.Frames / f.Seconds:F1} fps ({f.Seconds * 1000 / f.Frames:F2} ms a frame), processor time {f.ProcessorSeconds * 1000 / f.Frames:F1} ms a frame, {f.Meshes} meshes and {f.Triangles} triangles drawn a frame, first frame {f.FirstFrameSeconds:F2} s after start, peak memory {f.PeakMemoryMiB:F0} MiB, {(double)f.DrawBytes / f.Frames:F1} bytes allocated a frame by drawing, {(double)f.TotalBytes / f.Frames:F1} bytes a frame in total, {f.Uploads} mesh uploads");
 
     /// <summary>The mode as the bench line names it.</summary>
     public static string Name(AntiAliasing mode) => mode switch

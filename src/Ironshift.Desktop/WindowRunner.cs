@@ -75,7 +75,9 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         var clock = Stopwatch.StartNew();
         var benchClock = new Stopwatch();
         long benchStartBytes = 0, drawBytes = 0;
-        int frames = 0, benchMeshes = 0, benchUploads = 0;
+        int frames = 0, benchMeshes = 0, benchTriangles = 0, benchUploads = 0;
+        double firstFrameSeconds = 0;
+        TimeSpan benchProcessor = default;
         int benchStart = bench ? BenchReport.WarmUpFrames : -1;
         var phases = new FramePhases(bench && options.BenchPhases);
         bool wasPaused = false;
@@ -106,6 +108,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             {
                 benchStartBytes = GC.GetAllocatedBytesForCurrentThread();
                 benchUploads = scene.MeshUploads;
+                benchProcessor = Environment.CpuUsage.TotalTime;
                 drawBytes = 0;
                 benchClock.Start();
             }
@@ -159,16 +162,19 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                 shotBytes = GC.GetAllocatedBytesForCurrentThread() - beforeShot;
             }
             Raylib.EndDrawing();
+            if (frames == 0 && bench) firstFrameSeconds = ProcessFigures.SecondsSinceStart();
             phases.Mark(5, measuring);
             phases.EndFrame(measuring);
-            if (frames >= benchStart && benchStart >= 0) { drawBytes += GC.GetAllocatedBytesForCurrentThread() - before - shotBytes; benchMeshes = scene.MeshesDrawn; }
+            if (frames >= benchStart && benchStart >= 0) { drawBytes += GC.GetAllocatedBytesForCurrentThread() - before - shotBytes; benchMeshes = scene.MeshesDrawn; benchTriangles = scene.TrianglesDrawn; }
 
             frames++;
             if (bench && frames == benchStart + options.BenchFrames)
             {
                 benchClock.Stop();
                 long total = GC.GetAllocatedBytesForCurrentThread() - benchStartBytes - shotBytes;
-                Console.WriteLine(BenchReport.Window(options.Scene, width, height, options.AntiAliasing, options.BenchFrames, benchClock.Elapsed.TotalSeconds, drawBytes, total, benchMeshes, scene.MeshUploads - benchUploads));
+                var processor = Environment.CpuUsage.TotalTime - benchProcessor;
+                Console.WriteLine(BenchReport.Window(new WindowFigures(options.Scene, width, height, options.AntiAliasing, options.BenchFrames, benchClock.Elapsed.TotalSeconds,
+                    processor.TotalSeconds, benchMeshes, benchTriangles, firstFrameSeconds, ProcessFigures.PeakMemoryMiB(), drawBytes, total, scene.MeshUploads - benchUploads)));
                 if (phases.Report() is { } report) Console.WriteLine(report);
                 break;
             }

@@ -16,7 +16,6 @@ internal sealed class FramePhases
     private readonly double[] totals = new double[Names.Length];
     private readonly bool enabled;
     private long last;
-    private TimeSpan processorAtStart;
     private int frames;
 
     public FramePhases(bool enabled) => this.enabled = enabled;
@@ -44,8 +43,6 @@ internal sealed class FramePhases
     public void EndFrame(bool measuring)
     {
         if (!enabled || !measuring) return;
-        // The processor time of every thread, the renderer's included: a figure the machine's other load barely moves.
-        if (frames == 0) processorAtStart = Environment.CpuUsage.TotalTime;
         frames++;
     }
 
@@ -55,7 +52,6 @@ internal sealed class FramePhases
         if (!enabled || frames == 0) return null;
         var parts = new string[Names.Length];
         for (int i = 0; i < Names.Length; i++) parts[i] = string.Create(CultureInfo.InvariantCulture, $"{Names[i]} {totals[i] / frames:F2}");
-        double processor = (Environment.CpuUsage.TotalTime - processorAtStart).TotalMilliseconds / Math.Max(1, frames - 1);
-        return string.Create(CultureInfo.InvariantCulture, $"bench phases (ms a frame): {string.Join(", ", parts)}; processor time of all threads {processor:F1} ms a frame");
+        return $"bench phases (ms a frame): {string.Join(", ", parts)}";
     }
 }

@@ -70,6 +70,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int MeshesDrawn { get; private set; }
 
+    /// <summary>Triangles handed to the driver in the last frame (opaque and transparent meshes).</summary>
+    public int TrianglesDrawn { get; private set; }
+
     /// <summary>
     /// The opaque pass hands the driver its triangles in runs of about this many. A software renderer only starts
     /// filling pixels at a flush: without one, its threads would wait for the whole scene while the main thread
@@ -98,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetEnvironment();
 
         MeshesDrawn = 0;
+        TrianglesDrawn = 0;
         trianglesQueued = 0;
         int opaqueCount = 0, transparentCount = 0;
         bool skyCovered = false;
@@ -374,6 +378,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (pieces.Length > 1 && !Visible(gpu.Bounds[i], world, out _, out _)) continue;
             Raylib.DrawMesh(pieces[i], material, transposed);
             MeshesDrawn++;
+            TrianglesDrawn += pieces[i].TriangleCount;
             trianglesQueued += pieces[i].TriangleCount;
         }
     }
