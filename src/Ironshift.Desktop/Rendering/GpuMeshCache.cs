@@ -127,45 +127,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     /// <summary>
-    /// Uploads the triangles triangles[start..start+count) of a mesh as a plain triangle list, three corners a
-    /// triangle, each with the triangle's own normal: the shader lights corners, and shared corners would round off
-    /// the facets.
+    /// Uploads the triangles triangles[start..start+count) of a mesh: with shared corners laid out by
+    /// <see cref="FlatMeshLayout"/>, or, when they would overflow 16-bit indices, as a plain list of three corners a
+    /// triangle, each with the triangle's own normal. Either way the shader lights each facet with its own normal.
     /// </summary>
     private static Mesh UploadPiece(EngineMesh source, int[] triangles, int start, int count)
     {
-        var positions = source.vertices;
-        var colors = source.colors;
-        var gpu = new Mesh
-        {
-            VertexCount = count,
-            TriangleCount = count / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
-        };
-        for (int t = 0; t < count; t += 3)
-        {
-            int ia = triangles[start + t], ib = triangles[start + t + 1], ic = triangles[start + t + 2];
-            Vector3 a = positions[ia], b = positions[ib], c = positions[ic];
-            // Clockwise from outside in the engine's left-handed space: this cross product points out of the facet.
-            var n = Vector3.Cross(b - a, c - a);
-            float len = n.Length();
-            n = len > 1e-12f ? n / len : Vector3.UnitY;
-            for (int k = 0; k < 3; k++)
-            {
-                int v = triangles[start + t + k];
-                int i = t + k;
-                Write3(gpu.Vertices, i, positions[v]);
-                Write3(gpu.Normals, i, n);
-                var col = colors is null ? Ironshift.Engine.Color.white : colors[v];
-                gpu.Colors[i * 4] = ColorConvert.Byte(col.r);
-                gpu.Colors[i * 4 + 1] = ColorConvert.Byte(col.g);
-                gpu.Colors[i * 4 + 2] = ColorConvert.Byte(col.b);
-                gpu.Colors[i * 4 + 3] = ColorConvert.Byte(col.a);
-            }
-        }
+        var layout = FlatMeshLayout.Build(source.vertices, source.colors, triangles, start, count);
+        var gpu = layout is null ? Unshared(source, triangles, start, count) : Shared(layout);
         Raylib.UploadMesh(ref gpu, false);
-        // The GPU has its copy; the CPU copy would only double the memory.
+        // The GPU has its copy; the CPU copy would only double the memory. The indices stay: raylib draws a mesh
+        // by its index buffer only while the mesh still holds them, and frees them with it.
         Raylib.MemFree(gpu.Vertices);
         Raylib.MemFree(gpu.Normals);
         Raylib.MemFree(gpu.Colors);
@@ -173,6 +145,53 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.Normals = null;
         gpu.Colors = null;
         return gpu;
+    }
+
+    private static Mesh Shared(FlatMeshLayout layout)
+    {
+        int n = layout.VertexCount, indexCount = layout.Indices.Length;
+        var gpu = Allocate(n, indexCount / 3);
+        gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(indexCount * sizeof(ushort)));
+        for (int i = 0; i < n; i++) WriteCorner(gpu, i, layout.Positions[i], layout.Normals[i], layout.Colors[i]);
+        layout.Indices.AsSpan().CopyTo(new Span<ushort>(gpu.Indices, indexCount));
+        return gpu;
+    }
+
+    private static Mesh Unshared(EngineMesh source, int[] triangles, int start, int count)
+    {
+        var positions = source.vertices;
+        var colors = source.colors;
+        var gpu = Allocate(count, count / 3);
+        for (int t = 0; t < count; t += 3)
+        {
+            int ia = triangles[start + t], ib = triangles[start + t + 1], ic = triangles[start + t + 2];
+            var n = FlatMeshLayout.FacetNormal(positions[ia], positions[ib], positions[ic]);
+            for (int k = 0; k < 3; k++)
+            {
+                int v = triangles[start + t + k];
+                WriteCorner(gpu, t + k, positions[v], n, colors is null ? Ironshift.Engine.Color.white : colors[v]);
+            }
+        }
+        return gpu;
+    }
+
+    private static Mesh Allocate(int vertices, int triangleCount) => new()
+    {
+        VertexCount = vertices,
+        TriangleCount = triangleCount,
+        Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float))),
+        Normals = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float))),
+        Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4)),
+    };
+
+    private static void WriteCorner(Mesh gpu, int i, Vector3 position, Vector3 normal, Ironshift.Engine.Color col)
+    {
+        Write3(gpu.Vertices, i, position);
+        Write3(gpu.Normals, i, normal);
+        gpu.Colors[i * 4] = ColorConvert.Byte(col.r);
+        gpu.Colors[i * 4 + 1] = ColorConvert.Byte(col.g);
+        gpu.Colors[i * 4 + 2] = ColorConvert.Byte(col.b);
+        gpu.Colors[i * 4 + 3] = ColorConvert.Byte(col.a);
     }
 
     private static void Write3(float* p, int i, Vector3 v)

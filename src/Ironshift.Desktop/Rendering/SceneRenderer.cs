@@ -18,7 +18,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly EngineMaterial DefaultMaterial = new("Default", new EngineColor(0.72f, 0.72f, 0.72f));
 
-    private readonly LitShader shader = new();
+    // One shader and material for each kind of surface, indexed by SurfaceShading.
+    private readonly LitShader[] shaders = [new(SurfaceShading.Lit), new(SurfaceShading.LitByLamps), new(SurfaceShading.Unlit)];
+    private readonly Raylib_cs.Material[] materials = new Raylib_cs.Material[3];
     private readonly GpuMeshCache meshes = new();
     private readonly Texture2D soft = SoftTexture.Create(64, 1f);
     private readonly Texture2D blob = SoftTexture.Create(64, 2.2f);
@@ -29,7 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] lightColors = new Vector3[RenderPalette.MaxPointLights];
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[32];
-    private readonly Raylib_cs.Material material;
+    private int lampCount;
     private Light? sun;
     private Camera? camera;
     private Vector3 eye;
@@ -61,8 +63,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        for (int i = 0; i < shaders.Length; i++)
+        {
+            materials[i] = Raylib.LoadMaterialDefault();
+            materials[i].Shader = shaders[i].Shader;
+        }
     }
 
     /// <summary>The camera of the last frame drawn, or null when the scene had none (the sound's listener follows it).</summary>
@@ -298,8 +303,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             sunColor = ColorConvert.Rgb(sun.color) * sun.intensity;
             travel = sun.transform.forward;
         }
-        shader.SetEnvironment(-Vector3.Normalize(travel), sunColor, RenderPalette.AmbientSky, RenderPalette.AmbientGround,
-            RenderPalette.SkyHorizon, new Vector2(fogStart, fogEnd), eye);
+        foreach (var shader in shaders)
+            shader.SetEnvironment(-Vector3.Normalize(travel), sunColor, RenderPalette.AmbientSky, RenderPalette.AmbientGround,
+                RenderPalette.SkyHorizon, new Vector2(fogStart, fogEnd), eye);
 
         // The nearest lamps to the eye light the view.
         int count = pointLights.Count;
@@ -323,8 +329,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lightPositions[i] = new Vector4(p, l.range);
             lightColors[i] = ColorConvert.Rgb(l.color) * l.intensity;
         }
-        shader.SetLights(lightPositions.AsSpan(0, n), lightColors.AsSpan(0, n));
+        lampCount = n;
+        shaders[(int)SurfaceShading.LitByLamps].SetLights(lightPositions.AsSpan(0, n), lightColors.AsSpan(0, n));
     }
+
+    /// <summary>The variant for a mesh: lamps cost every corner they are looped over, so only meshes within a lamp's reach pay.</summary>
+    private SurfaceShading ShadingFor(EngineMaterial m, in Ironshift.Engine.Bounds b, in Matrix4x4 world)
+    {
+        if (m.unlit) return SurfaceShading.Unlit;
+        if (lampCount == 0) return SurfaceShading.Lit;
+        var centre = Vector3.Transform(b.center, world);
+        float radius = b.extents.Length() * MaxScale(world);
+        for (int i = 0; i < lampCount; i++)
+        {
+            var lamp = lightPositions[i];
+            float reach = lamp.W + radius;
+            if (Vector3.DistanceSquared(new Vector3(lamp.X, lamp.Y, lamp.Z), centre) < reach * reach) return SurfaceShading.LitByLamps;
+        }
+        return SurfaceShading.Lit;
+    }
+
+    private static float MaxScale(in Matrix4x4 world) => MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+        MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
 
     /// <summary>
     /// Whether an opaque unlit mesh (a sky dome) is round the eye and wholly nearer than the window's sky: every
@@ -351,9 +377,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool Visible(in Ironshift.Engine.Bounds b, in Matrix4x4 world, out float distance, out float radius)
     {
         var centre = Vector3.Transform(b.center, world);
-        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        radius = b.extents.Length() * scale;
+        radius = b.extents.Length() * MaxScale(world);
         distance = Vector3.Distance(centre, eye);
         var v = Vector3.Transform(centre, viewRows);
         float z = -v.Z;
@@ -369,7 +393,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var gpu = meshes.Get(mesh);
         var c = m.color;
-        shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), ColorConvert.Rgb(m.emission), m.unlit);
+        var shading = ShadingFor(m, mesh.bounds, world);
+        var material = materials[(int)shading];
+        shaders[(int)shading].SetSurface(new Vector4(c.r, c.g, c.b, c.a), ColorConvert.Rgb(m.emission));
         var transposed = Matrix4x4.Transpose(world);
         var pieces = gpu.Pieces;
         for (int i = 0; i < pieces.Length; i++)
@@ -467,7 +493,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        shader.Dispose();
+        foreach (var shader in shaders) shader.Dispose();
         Raylib.UnloadTexture(soft);
         Raylib.UnloadTexture(blob);
     }
