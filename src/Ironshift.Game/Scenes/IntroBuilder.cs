@@ -82,6 +82,7 @@ public static class IntroBuilder
     private static void BuildLand(ArtMaterials materials)
     {
         WorldBuilder.Drawn(new GameObject(Tags.TerrainName).transform, WorldBuilder.ChunkName, TerrainChunks.All, materials.Painted);
+        ModelNode.Mesh(null, WorldBuilder.HorizonName, HorizonModel.Render, materials.Painted, Vector3.Zero);
         WorldBuilder.Drawn(new GameObject(WorldBuilder.SceneryName).transform, WorldBuilder.BatchName, SceneryBatches.Ground, materials.Painted);
         WorldBuilder.Drawn(new GameObject(WorldBuilder.CloudsName).transform, WorldBuilder.BatchName, SceneryBatches.Clouds, materials.Cloud);
         var sun = ModelNode.Root("Sun", new Vector3(0, 200, 0), Rotation.Euler(WorldBuilder.SunEuler)).AddComponent<Light>();

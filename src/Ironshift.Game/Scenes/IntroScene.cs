@@ -13,7 +13,7 @@ public sealed class IntroScene : SceneDefinition
 
     public override void Prepare()
     {
-        _ = TerrainChunks.All;
+        _ = (TerrainChunks.All, HorizonModel.Render);
         _ = (SceneryBatches.Ground, SceneryBatches.Clouds, SkyModel.Dome);
         _ = MechMeshes.Get();
         _ = HelicopterMeshes.Get();
