@@ -34,8 +34,12 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public void Update(IReadOnlyList<AudioSource> playing, AudioMixer mixer)
     {
-        foreach (var s in playing)
+        // By index: a foreach over the interface would box its enumerator every frame, and tests count allocations.
+        for (int i = 0; i < playing.Count; i++)
+        {
+            var s = playing[i];
             if (s.clip is not null) gains[s.name] = mixer.GainOf(s, s.clip);
+        }
     }
 
     public void SetPaused(bool paused) { }

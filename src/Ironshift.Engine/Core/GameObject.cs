@@ -198,10 +198,23 @@ public sealed class GameObject : EngineObject
     {
         ThrowIfDestroyed();
         bool any = false;
-        foreach (var c in components.ToArray())
+        // A copy, since a receiver may add or remove components; rented, since an animation event sends one every cycle.
+        int count = components.Count;
+        var receivers = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(receivers);
+        try
         {
-            if (c.destroyed) continue;
-            if (NamedOperations.TryCall(c, methodName, argument)) any = true;
+            for (int i = 0; i < count; i++)
+            {
+                var c = receivers[i];
+                if (c.destroyed) continue;
+                if (NamedOperations.TryCall(c, methodName, argument)) any = true;
+            }
+        }
+        finally
+        {
+            Array.Clear(receivers, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(receivers);
         }
         if (!any && requireReceiver)
             Debug.LogError($"SendMessage {methodName} has no receiver on \"{name}\"");

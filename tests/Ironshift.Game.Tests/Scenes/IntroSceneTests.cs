@@ -141,4 +141,14 @@ public class IntroSceneTests
         Assert.True(host.Until(() => InMenu(host), 25f));
         Assert.Equal(1, settings.TryGetInt(DesktopSettings.IntroSeenKey, out int seen) ? seen : 0);
     }
+
+    [Fact]
+    public void Walking_strides_allocate_nothing_once_under_way()
+    {
+        using var host = Intro();
+        host.Seconds(1f);
+        // Each round covers a stride's end, where the walk cycle's event moves the mech.
+        long bytes = AllocationProbe.BestOf(3, () => host.Frames((int)(MechWalkCycle.CycleSeconds / TestHost.FrameSeconds) + 2));
+        Assert.Equal(0, bytes);
+    }
 }
