@@ -259,6 +259,9 @@ internal sealed unsafe class UiRenderer
     {
         switch (s)
         {
+            case Button when state == SelectionState.Chosen:
+                DrawChosenMark(rect, groupAlpha);
+                break;
             case Button b when b.targetGraphic is null:
             {
                 var face = Tint(WidgetLook.ButtonFace, state, groupAlpha);
@@ -280,6 +283,20 @@ internal sealed unsafe class UiRenderer
                 DrawTouchPad(rect, state, groupAlpha);
                 break;
         }
+    }
+
+    /// <summary>The current choice: a thick bright frame round the button and a tick in its top corner.</summary>
+    private void DrawChosenMark(Rectangle rect, float groupAlpha)
+    {
+        float thick = MathF.Max(3f, MathF.Min(rect.Width, rect.Height) * 0.035f);
+        var frame = new Rectangle(rect.X - thick, rect.Y - thick, rect.Width + 2 * thick, rect.Height + 2 * thick);
+        var color = WidgetLook.ToRaylib(WidgetLook.ChosenMark, groupAlpha);
+        Raylib.DrawRectangleRoundedLinesEx(frame, 0.12f, 10, thick, color);
+        float badge = MathF.Min(rect.Width, rect.Height) * 0.22f;
+        var corner = new Vector2(rect.X + rect.Width - badge * 0.55f, rect.Y + badge * 0.55f);
+        Raylib.DrawCircleV(corner, badge / 2, color);
+        var tick = new Rectangle(corner.X - badge * 0.32f, corner.Y - badge * 0.32f, badge * 0.64f, badge * 0.64f);
+        IconSet.Draw(IconSet.Check, tick, WidgetLook.ToRaylib(WidgetLook.Ink, groupAlpha), default);
     }
 
     /// <summary>A check box: drawn at the left of the toggle, or inside its target graphic when it has one.</summary>

@@ -15,6 +15,8 @@ internal static class WidgetLook
     public static readonly Color Paper = new(0.97f, 0.97f, 0.95f);
     /// <summary>The focus ring: warm white, bright on every panel and button colour of the game.</summary>
     public static readonly Color FocusRing = new(1f, 0.96f, 0.78f);
+    /// <summary>The frame and tick of the current choice.</summary>
+    public static readonly Color ChosenMark = new(1f, 0.80f, 0.25f);
 
     /// <summary>A selectable's colour in a state: highlighted lightens it, pressed darkens it, disabled greys it out.</summary>
     public static Color Tint(Color c, SelectionState state) => state switch

@@ -1,12 +1,18 @@
 namespace Ironshift.Engine;
 
-/// <summary>The look a button or toggle shows right now; the desktop picks colours from it.</summary>
-public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
+/// <summary>
+/// The look a button or toggle shows right now; the desktop picks colours from it. Chosen is a control out of play
+/// because it is the current choice (the level picked): it keeps its colours and wears a mark instead of going grey.
+/// </summary>
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled, Chosen }
 
 /// <summary>A widget the pointer can press: interactable, a target graphic and its state.</summary>
 public abstract class Selectable : Component
 {
     public bool interactable { get; set; } = true;
+
+    /// <summary>When set, not being interactable means "this is the current choice": the look is Chosen, not Disabled.</summary>
+    public bool marksChoice { get; set; }
     public Graphic? targetGraphic { get; set; }
 
     /// <summary>The panel's main button, its way back, or neither (see <see cref="FocusRole"/>).</summary>
@@ -19,7 +25,7 @@ public abstract class Selectable : Component
     /// </summary>
     public SelectionState state
     {
-        get => interactable ? pointerState : SelectionState.Disabled;
+        get => interactable ? pointerState : marksChoice ? SelectionState.Chosen : SelectionState.Disabled;
         internal set => pointerState = value;
     }
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();

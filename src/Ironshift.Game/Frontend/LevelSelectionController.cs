@@ -29,6 +29,24 @@ public sealed class LevelSelectionController : Component
         // "LevelCompleted" is the number of open levels: with n, the locks of levels 1 … n are hidden.
         int unlocked = SavedPrefs.LevelCompleted;
         for (int k = 0; k < LevelsLock.Length; k++) LevelsLock[k].SetActive(k >= unlocked);
+        MarkSavedLevel();
+    }
+
+    /// <summary>
+    /// The level START will play is the saved one: it wears the mark whenever the panel opens, and its page is shown.
+    /// A saved level outside the list marks nothing.
+    /// </summary>
+    private void MarkSavedLevel()
+    {
+        int chosen = SavedPrefs.LevelNo - 1;
+        if ((uint)chosen >= (uint)Levels.Length) return;
+        foreach (var button in Levels) button.interactable = true;
+        Levels[chosen].interactable = false;
+        bool right = chosen >= (Levels.Length + 1) / 2;
+        if (right == LSAnimator.GetBool(IsRight)) return;
+        RightBtn.interactable = !right;
+        LeftBtn.interactable = right;
+        LSAnimator.SetBool(IsRight, right);
     }
 
     /// <summary>Called by each level button with its 1-based level number.</summary>

@@ -43,8 +43,14 @@ public sealed class VehicleSelectionController : Component
     public GameObject[] BuyButton = [];
     public AudioClip? ClickOtherClip;
     public AudioSource thisSource = null!;
-    /// <summary>The tank on the stand; every visit to the menu scene starts again at the first tank.</summary>
+    /// <summary>The tank on the stand; every visit to the menu scene starts again at the equipped tank.</summary>
     public int pointer;
+    /// <summary>Optional read-outs: the tank's place in the list ("2 / 4"), the mark of the equipped tank, and what a refused purchase lacks.</summary>
+    public Text? TankIndexText;
+    public GameObject? EquippedMark;
+    public Text? MissingText;
+    /// <summary>The not-enough panel's line: how much cash and how many coins are missing, in that order.</summary>
+    public string MissingFormat = "You need {0} more cash and {1} more coins.";
 
     protected override void Start()
     {
@@ -54,10 +60,10 @@ public sealed class VehicleSelectionController : Component
         SavedPrefs.SetGunUnlcked(0);
         instance = this;
         ShowBalances();
-        foreach (var tank in Tanks) tank.SetActive(false);
-        Tanks[pointer].SetActive(true);
-        ShowTankData();
-        ShowOwned(true);
+        // The screen opens on the tank the player drives; a saved tank that is not owned or not in the list opens on the first.
+        int equipped = SavedPrefs.Equiped;
+        if ((uint)equipped < (uint)Tanks.Length && SavedPrefs.IsGunUnlcked(equipped)) pointer = equipped;
+        ShowTank();
     }
 
     /// <summary>Every button of the panel calls this with its own name.</summary>
@@ -129,6 +135,13 @@ public sealed class VehicleSelectionController : Component
         Debug.Log("no money");
         AndroidTool.single.Ad2Func();
         NotEnoughCashPanel.SetActive(true);
+        if (MissingText)
+        {
+            // Counted from the balances the purchase counts.
+            int cash = Math.Max(0, CashToBuy[pointer] - SavedPrefs.TotalCashFailure);
+            int coins = Math.Max(0, CoinsToBuy[pointer] - SavedPrefs.TotalCoins);
+            MissingText!.text = string.Format(CultureInfo.InvariantCulture, MissingFormat, cash, coins);
+        }
         foreach (var offer in BuyButton) offer.SetActive(false);
         // "buy" is only offered for tanks after the first, so there is always an entry.
         BuyButton[pointer - 1].SetActive(true);
@@ -142,6 +155,8 @@ public sealed class VehicleSelectionController : Component
         TanksName[pointer].SetActive(true);
         ShowTankData();
         ShowOwned(SavedPrefs.IsGunUnlcked(pointer));
+        if (TankIndexText) TankIndexText!.text = (pointer + 1).ToString(CultureInfo.InvariantCulture) + " / " + Tanks.Length.ToString(CultureInfo.InvariantCulture);
+        if (EquippedMark) EquippedMark!.SetActive(pointer == SavedPrefs.Equiped);
     }
 
     private void ShowTankData()

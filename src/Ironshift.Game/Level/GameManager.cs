@@ -296,6 +296,7 @@ public sealed class GameManager : Component
             case InGameButtons.Next:
                 Time.timeScale = 1f;
                 FromGamePlay = true;
+                ChooseNextLevel();
                 PlayClick();
                 SceneManager.LoadScene(SceneNames.MainMenuNew);
                 return;
@@ -324,6 +325,16 @@ public sealed class GameManager : Component
                 RateNowPanel.SetActive(false);
                 break;
         }
+    }
+
+    /// <summary>
+    /// "next" means the next level: it becomes the saved choice, so that level selection opens with it marked and START
+    /// plays it. The last level, or a next one that is still locked, stays as it was.
+    /// </summary>
+    private void ChooseNextLevel()
+    {
+        int next = levelNo + 2;
+        if (next <= LevelCount && next <= SavedPrefs.LevelCompleted) SavedPrefs.SetLevelNo(next);
     }
 
     private void Pause()

@@ -70,6 +70,8 @@ internal static class MainMenuSelectionPanels
         var button = Button(slot.transform, "Level" + level, level.ToString(System.Globalization.CultureInfo.InvariantCulture), Center, Vector2.Zero, LevelSlot, Steel, 150);
         Label(button.transform, "LevelName", title.ToUpperInvariant(), Bottom, new Vector2(0, 24), new Vector2(LevelSlot.X - 20, 60), 32);
         button.onClick.AddListener(() => levels.SelectLevel(level));
+        // The chosen level's button is out of play because it is the choice: it wears the chosen mark, not the grey.
+        button.marksChoice = true;
 
         // The lock lies over the button (it is drawn after it) and keeps it from being pressed while shown.
         // Nearly opaque, so that the number below does not show round the padlock; the caption sits under the padlock,
@@ -108,17 +110,22 @@ internal static class MainMenuSelectionPanels
         (shop.TotalCash, shop.TotalCoins) = Purse(t, new Vector2(-40, -40));
         MenuButtons.Bind(Button(t, MenuButtons.Inventory, "+", TopRight, new Vector2(-820, -40), new Vector2(110, 100), Accent, 70), menu, MenuButtons.Inventory);
 
-        // The tank stands right of the middle; its name above it, the arrows either side.
+        // The tank stands right of the middle, fitted to its stage; over it its name with its place in the list and
+        // its state (equipped, locked) on one line, clear of the antenna; the arrows either side.
         shop.TanksName = new GameObject[table.Count];
         for (int i = 0; i < table.Count; i++)
         {
-            shop.TanksName[i] = Label(t, "Name" + i, table[i].Name.ToUpperInvariant(), Top, new Vector2(365, -200), new Vector2(900, 110), 80, bold: true).gameObject;
+            shop.TanksName[i] = Label(t, "Name" + i, table[i].Name.ToUpperInvariant(), Top, new Vector2(365, -150), new Vector2(900, 100), 76, bold: true).gameObject;
             if (i > 0) shop.TanksName[i].SetActive(false);
         }
-        var locked = Panel(t, "LockedImage", Top, new Vector2(365, -320), new Vector2(300, 80), Stop);
-        Label(locked.transform, "Caption", "LOCKED", Center, Vector2.Zero, new Vector2(280, 70), 44, bold: true);
+        shop.TankIndexText = Label(t, "TankIndex", "1 / " + table.Count, Top, new Vector2(115, -240), new Vector2(200, 60), 40, Muted, bold: true);
+        var locked = Panel(t, "LockedImage", Top, new Vector2(435, -240), new Vector2(260, 64), Stop);
+        Label(locked.transform, "Caption", "LOCKED", Center, Vector2.Zero, new Vector2(240, 60), 38, bold: true);
         shop.LockedImage = locked.gameObject;
         shop.LockedImage.SetActive(false);
+        var equipped = Panel(t, "EquippedMark", Top, new Vector2(435, -240), new Vector2(260, 64), Go);
+        Label(equipped.transform, "Caption", "EQUIPPED", Center, Vector2.Zero, new Vector2(240, 60), 38, bold: true);
+        shop.EquippedMark = equipped.gameObject;
         Bind(Button(t, MenuButtons.Previous, "<", Center, new Vector2(-105, -40), new Vector2(150, 150), Steel, 90), shop, MenuButtons.Previous);
         Bind(Button(t, MenuButtons.Next, ">", Center, new Vector2(835, -40), new Vector2(150, 150), Steel, 90), shop, MenuButtons.Next);
 
@@ -134,7 +141,7 @@ internal static class MainMenuSelectionPanels
 
         var price = Panel(t, "Price", Left, new Vector2(90, -250), new Vector2(640, 180), CardFill);
         Label(price.transform, "PriceTitle", "PRICE", TopLeft, new Vector2(30, -20), new Vector2(300, 60), 40, Accent, TextAnchor.MiddleLeft, true);
-        Panel(price.transform, "CashIcon", BottomLeft, new Vector2(30, 30), new Vector2(56, 56), Cash);
+        CashIcon(price.transform, BottomLeft, new Vector2(22, 38), 70);
         shop.TruckCashText = Label(price.transform, "TruckCashText", "0", BottomLeft, new Vector2(100, 20), new Vector2(220, 80), 50, Cash, TextAnchor.MiddleLeft, true);
         Panel(price.transform, "CoinIcon", BottomLeft, new Vector2(340, 30), new Vector2(56, 56), Gold, ImageShape.Circle);
         shop.TruckCoinsText = Label(price.transform, "TruckCoinsText", "0", BottomLeft, new Vector2(410, 20), new Vector2(220, 80), 50, Gold, TextAnchor.MiddleLeft, true);
@@ -153,7 +160,8 @@ internal static class MainMenuSelectionPanels
         shop.AreSurePanel = sure;
 
         var (poor, poorCard) = Dialog(t, "NotEnoughCashPanel", "NOT ENOUGH MONEY", new Vector2(1100, 640));
-        Label(poorCard, "Body", "Watch videos for free cash and coins.", Center, new Vector2(0, 90), new Vector2(1000, 80), 42);
+        shop.MissingText = Label(poorCard, "Missing", "", Center, new Vector2(0, 140), new Vector2(1040, 70), 42, Accent, bold: true);
+        Label(poorCard, "Body", "Watch videos for free cash and coins.", Center, new Vector2(0, 70), new Vector2(1000, 70), 40);
         shop.BuyButton = new GameObject[Math.Max(0, table.Count - 1)];
         for (int k = 0; k < shop.BuyButton.Length; k++)
         {

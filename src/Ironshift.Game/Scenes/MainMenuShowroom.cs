@@ -64,10 +64,39 @@ internal static class MainMenuShowroom
             tanks[i].transform.SetParent(turntable.transform, false);
             tanks[i].transform.localPosition = new Vector3(0f, 0.12f, 0f);
             TankModel.Build(tanks[i], TankMeshes.For(PlayerBuilder.MeshKey(i), look), look.Glow, materials);
+            FitOnStage(tanks[i]);
             if (i > 0) tanks[i].SetActive(false);
         }
         return tanks;
     }
+
+    /// <summary>
+    /// Every tank fits the same stage: turning on the disc its barrel keeps inside the framed part of the plinth, clear
+    /// of the arrows, and its antenna below the name over it. A model larger than that is scaled down as a whole.
+    /// </summary>
+    private static void FitOnStage(GameObject model)
+    {
+        var origin = model.transform.position;
+        float reach = 0f, top = 0f;
+        foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (renderer.mesh is not { } mesh) continue;
+            var b = mesh.bounds;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? b.min.X : b.max.X, (corner & 2) == 0 ? b.min.Y : b.max.Y, (corner & 4) == 0 ? b.min.Z : b.max.Z);
+                var p = renderer.transform.TransformPoint(local) - origin;
+                reach = MathF.Max(reach, MathF.Sqrt(p.X * p.X + p.Z * p.Z));
+                top = MathF.Max(top, p.Y);
+            }
+        }
+        float scale = MathF.Min(1f, MathF.Min(StageReach / MathF.Max(reach, 1e-3f), StageHeight / MathF.Max(top, 1e-3f)));
+        model.transform.localScale = new Vector3(scale);
+    }
+
+    /// <summary>How far from the disc's centre a model may reach, and how high it may stand, to stay in its frame.</summary>
+    private const float StageReach = 3.6f;
+    private const float StageHeight = 2.9f;
 
     private static void AddCamera()
     {

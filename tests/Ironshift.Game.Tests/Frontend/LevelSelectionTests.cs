@@ -29,7 +29,8 @@ public class LevelSelectionTests
     public void A_locked_level_cannot_be_pressed_and_an_open_one_saves_its_number()
     {
         using var host = AtLevels((PrefKeys.LevelCompleted, 2));
-        Assert.True(host.CanClick("Level1"));
+        // Level 1 is the saved choice (nothing saved reads 1): marked, so only the others can be pressed.
+        Assert.False(host.CanClick("Level1"));
         Assert.True(host.CanClick("Level2"));
         Assert.False(host.CanClick("Level3"));
         Assert.False(host.CanClick("Level" + LevelCount));
@@ -108,6 +109,21 @@ public class LevelSelectionTests
         Assert.Equal(2, host.Clicks());
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(6, true)]
+    public void On_arrival_the_saved_level_wears_the_chosen_mark_on_its_own_page(int saved, bool rightPage)
+    {
+        using var host = AtLevels((PrefKeys.LevelCompleted, LevelCount), (PrefKeys.LevelNo, saved));
+        var levels = host.Do(() => host.FindComponent<LevelSelectionController>()!);
+        var states = host.Do(() => levels.Levels.Select(b => b.state).ToArray());
+        var expected = Enumerable.Range(1, LevelCount).Select(l => l == saved ? SelectionState.Chosen : SelectionState.Normal).ToArray();
+        Assert.Equal(expected, states);
+        Assert.Equal(rightPage, host.Do(() => levels.LSAnimator.GetBool(LevelSelectionController.IsRight)));
+        Assert.Equal(rightPage, host.Do(() => levels.LeftBtn.interactable));
+    }
+
     [Fact]
     public void Select_loads_the_level_scene_behind_the_loading_screen_with_a_moving_bar()
     {
@@ -116,7 +132,6 @@ public class LevelSelectionTests
         var bar = new List<float>();
         host.Do(() => loader.ProgressSlider.onValueChanged.AddListener(bar.Add));
 
-        host.Press("Level1");
         host.Click("LevelSelectionPanel/select");
         Assert.True(host.Logged("enter game"));
         Assert.Equal(1, host.Host.CountOf("ChaPing"));

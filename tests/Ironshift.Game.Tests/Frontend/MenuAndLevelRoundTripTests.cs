@@ -14,7 +14,6 @@ public class MenuAndLevelRoundTripTests
         host.Seconds(2f);
         host.Press(MenuButtons.Play);
         host.Press(MenuButtons.Select);
-        host.Press("Level1");
         host.Press(MenuButtons.Select);
         Assert.True(host.Until(() => host.Runtime.ActiveSceneName == SceneNames.GamePlay, maxSeconds: 10f));
         host.Frames(3);
