@@ -48,7 +48,7 @@ internal sealed class HostOverlay
 
     public static HostOverlay RewardVideo(string kind) => new(HostOverlayKind.RewardVideo, "Reward video", "Watch to the end to earn your reward.", new Vector2(1100, 620)) { RewardKind = kind };
 
-    public static HostOverlay Advert(string method) => new(HostOverlayKind.Advert, "Advert", $"An advert of the host ({method}) would show here.", new Vector2(1000, 560));
+    public static HostOverlay Advert(string method) => new(HostOverlayKind.Advert, "Advert", "An advert from the game's sponsors would show here.", new Vector2(1000, 560));
 
     public static HostOverlay Page(string title, string body) => new(HostOverlayKind.Page, title, body, new Vector2(1000, 560));
 

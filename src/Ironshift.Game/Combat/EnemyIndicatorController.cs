@@ -2,7 +2,7 @@ namespace Ironshift.Game;
 
 /// <summary>
 /// Keeps an on-screen marker over one enemy: the centre of the marker area is the centre of the screen. The marker hides
-/// while the enemy is behind the camera or gone. Runs every frame (Update) on the main thread.
+/// while the enemy is behind the camera, once it is a wreck, and when it is gone. Runs every frame (Update) on the main thread.
 /// </summary>
 public sealed class EnemyIndicatorController : Component
 {
@@ -20,7 +20,7 @@ public sealed class EnemyIndicatorController : Component
     {
         // The tracked enemy is destroyed some seconds after it dies; a marker over nothing is hidden.
         var cam = MainCameraOfFrame.Get();
-        if (!Enemy || cam is null)
+        if (!Enemy || cam is null || IsWreck())
         {
             Show(false);
             return;
@@ -41,6 +41,13 @@ public sealed class EnemyIndicatorController : Component
         // Widgets are drawn from their rectangle: keep it on the same spot, anchored at the area's centre.
         if (GetComponent<RectTransform>() is { } own) own.anchoredPosition = new Vector2(local.X, local.Y);
         if (LogPosition) Debug.Log(local);
+    }
+
+    private bool IsWreck()
+    {
+        var go = Enemy.gameObject;
+        if (go.GetComponentInParent<DamageController>() is { } tank) return tank.HitPoints <= 0f;
+        return go.GetComponentInParent<MechAIController>() is { } mech && mech.HitPoints <= 0f;
     }
 
     private void Show(bool visible)

@@ -2,7 +2,7 @@ namespace Ironshift.Game;
 
 /// <summary>
 /// The target read-out: every frame (Update) casts a ray straight ahead and, when it meets an enemy, shows that enemy's
-/// remaining hit points in a bar with the enemy label. A hit on anything else hides the bar; a miss changes nothing.
+/// remaining hit points in a bar with the enemy label. A hit on anything else, or on a wreck, hides the bar; a miss changes nothing.
 /// </summary>
 public sealed class EnemyStatsEnabler : Component
 {
@@ -34,7 +34,9 @@ public sealed class EnemyStatsEnabler : Component
             max = mech.TotalHitPoints;
             current = mech.HitPoints;
         }
-        else
+        else max = current = 0f;
+        // A wreck is no target: the read-out leaves an enemy as it dies.
+        if (current <= 0f)
         {
             PowerSlider.gameObject.SetActive(false);
             return;

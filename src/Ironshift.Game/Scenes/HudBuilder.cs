@@ -14,14 +14,19 @@ public static class HudBuilder
     /// those buttons take their own presses, and the read-outs let the pointer through to the aiming area beneath.
     /// </summary>
     private const int SortingOrder = 2;
+    private static readonly Vector2 ClockSize = new(300, 104);
 
     public static void Build(GamePlayUi ui, float playerHealth)
     {
         var hud = UiKit.Canvas("HUD", SortingOrder).transform;
 
-        var clock = UiKit.Panel(hud, "TimerObject", UiKit.Top, new(0, -24), new(300, 104), UiPalette.PanelFill);
-        ui.TimerObject = clock.gameObject;
-        ui.TimerText = UiKit.Label(clock.transform, "TimerText", "00:00", UiKit.Center, Vector2.Zero, new(300, 104), 68, bold: true);
+        // The clock's box stays when the countdown hides its read-out at time up: it then shows a red 00:00.
+        var clock = UiKit.Panel(hud, "Clock", UiKit.Top, new(0, -24), ClockSize, UiPalette.PanelFill);
+        var expired = UiKit.Label(clock.transform, "TimeUpText", "00:00", UiKit.Center, Vector2.Zero, ClockSize, 68, UiPalette.Bad, bold: true);
+        ui.TimerObject = UiKit.Rect(clock.transform, "TimerObject", UiKit.Center, Vector2.Zero, ClockSize).gameObject;
+        ui.TimerText = UiKit.Label(ui.TimerObject.transform, "TimerText", "00:00", UiKit.Center, Vector2.Zero, ClockSize, 68, bold: true);
+        var face = clock.gameObject.AddComponent<ClockFace>();
+        (face.TimerObject, face.TimeUpText) = (ui.TimerObject, expired.gameObject);
         // The clock's last-ten-seconds throb; the countdown switches it on.
         var throb = ui.TimerText.gameObject.AddComponent<Animator>();
         throb.Pose = (a, _) => ui.TimerText.fontSize = 68 + (int)(10f * MathF.Abs(MathF.Sin(a.PlayTime * MathF.PI)));
@@ -34,7 +39,7 @@ public static class HudBuilder
 
         // The caption has a column of its own: the bar starts where the widest caption of the font size ends.
         var health = UiKit.Panel(hud, "HealthPanel", UiKit.TopLeft, new(32, -140), new(600, 72), UiPalette.PanelFill);
-        UiKit.Label(health.transform, "HealthLabel", "ARMOR", UiKit.Left, new(22, 0), new(140, 60), 34, UiPalette.Gold, TextAnchor.MiddleLeft);
+        UiKit.Label(health.transform, "HealthLabel", "ARMOUR", UiKit.Left, new(22, 0), new(140, 60), 34, UiPalette.Gold, TextAnchor.MiddleLeft);
         ui.HealthBar = UiKit.Bar(health.transform, "HealthBar", UiKit.Left, new(170, 0), new(406, 30), playerHealth, playerHealth, UiPalette.Good);
 
         // The enemy's label rides on its bar, so that the read-out hides both when the aim leaves the enemy.

@@ -140,6 +140,10 @@ public static class UiKit
         face.cornerRadius = switchSize.Y / 2;
         var toggle = face.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = face;
+        var off = Label(face.transform, "Off", "OFF", Center, Vector2.Zero, switchSize, (int)(44 * scale), UiPalette.Muted, bold: true);
+        off.raycastTarget = false;
+        var look = face.gameObject.AddComponent<SwitchLook>();
+        (look.Switch, look.Face, look.OffCaption) = (toggle, face, off.gameObject);
         return toggle;
     }
 
@@ -162,7 +166,7 @@ public static class UiKit
         // Place pins each widget's pivot to its anchor, so positions count from the strip's corner and edges.
         var strip = Panel(parent, "Purse", TopRight, position, new Vector2(760, 100), UiPalette.Shadow);
         strip.cornerRadius = 50f;
-        Panel(strip.transform, "CashIcon", Left, new Vector2(30, 0), new Vector2(60, 60), UiPalette.Cash);
+        CashIcon(strip.transform, Left, new Vector2(24, 0), 72);
         var cash = Label(strip.transform, "CashText", "0", Left, new Vector2(105, 0), new Vector2(260, 90), 50, UiPalette.Cash, TextAnchor.MiddleLeft, true);
         Panel(strip.transform, "CoinIcon", Left, new Vector2(390, 0), new Vector2(60, 60), UiPalette.Gold, ImageShape.Circle);
         var coins = Label(strip.transform, "CoinText", "0", Left, new Vector2(465, 0), new Vector2(260, 90), 50, UiPalette.Gold, TextAnchor.MiddleLeft, true);
@@ -174,6 +178,16 @@ public static class UiKit
     {
         control.focusRole = role;
         return control;
+    }
+
+    /// <summary>A banknote: a green note wider than tall with a dark "$" on it, so that cash never reads as a second kind of coin.</summary>
+    public static Image CashIcon(Transform parent, Vector2 anchor, Vector2 position, float width)
+    {
+        var size = new Vector2(width, width * 0.58f);
+        var note = Panel(parent, "CashIcon", anchor, position, size, UiPalette.Cash);
+        note.cornerRadius = size.Y * 0.16f;
+        Label(note.transform, "Sign", "$", Center, Vector2.Zero, size, (int)(size.Y * 0.9f), UiPalette.Shadow.WithAlpha(0.8f), bold: true);
+        return note;
     }
 
     private static RectTransform Attach(Transform parent, string name)

@@ -76,7 +76,7 @@ public class EnemyStatsEnablerTests
     }
 
     [Fact]
-    public void Wreck_in_its_last_seconds_still_shows_a_bar_at_zero_or_below()
+    public void A_wreck_in_its_last_seconds_takes_the_bar_away()
     {
         using var host = new TestHost();
         var (readOut, tank) = host.Do(() =>
@@ -95,8 +95,9 @@ public class EnemyStatsEnablerTests
 
         host.Do(() => readOut.ShowTarget(tank.Object));
 
-        Assert.True(readOut.PowerSlider.gameObject.activeSelf);
-        Assert.Equal(-30f, readOut.PowerSlider.value);
+        // The read-out leaves an enemy as it dies, though the wreck stays a few seconds longer.
+        Assert.True(host.Do(() => (bool)tank.Object));
+        Assert.False(readOut.PowerSlider.gameObject.activeSelf);
     }
 
     [Fact]

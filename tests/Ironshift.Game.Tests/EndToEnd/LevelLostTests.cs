@@ -45,6 +45,9 @@ public class LevelLostTests
         Assert.False(level.Shown("GameCompletePanel"));
         Assert.Equal(1, host.CountLogged("game over"));
         Assert.False(level.Shown("TimerObject"));
+        // The clock's box stays, at a red 00:00.
+        Assert.True(level.Shown("Clock"));
+        Assert.True(level.Shown("TimeUpText"));
 
         // 200 cash a kill, no coins, nothing unlocked; a fresh installation's balance starts from 200 on a loss.
         int cash = level.Level.KillTarget * GameManager.CashPerKill;
