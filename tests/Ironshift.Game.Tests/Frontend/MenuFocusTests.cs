@@ -87,8 +87,9 @@ public class MenuFocusTests
             host.Do(() => host.Runtime.Ui.FocusNext());
             reached.Add(FocusedName(host));
         }
-        // Level 1 is open on the first page; the locked levels lie under their padlocks, the second page off the screen.
-        Assert.Contains("Level1", reached);
+        // Level 1, open on the first page, is the marked choice (START plays it) and so out of play; the locked levels lie
+        // under their padlocks, the second page off the screen.
+        Assert.DoesNotContain("Level1", reached);
         Assert.DoesNotContain("Level2", reached);
         Assert.DoesNotContain("LeftBtn", reached);
         Assert.Contains("RightBtn", reached);
