@@ -112,7 +112,7 @@ public static class IntroBuilder
         blast.transform.localPosition = new Vector3(0f, 1f, 0f);
         var burning = EffectModels.Explosion(materials);
         burning.transform.SetParent(body, false);
-        burning.transform.localPosition = new Vector3(0f, 0.4f, 0f);
+        burning.transform.localPosition = new Vector3(0f, 1.2f, 0f);
         blast.SetActive(false);
         burning.SetActive(false);
         return [blast, burning];
