@@ -43,6 +43,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            Platform.WindowIcon.Apply();
             if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
             Raylib.SetWindowMinSize(640, 360);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -86,7 +87,8 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             bool measuring = benchStart >= 0 && frames >= benchStart;
             phases.Begin();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            var scale = UiScale.For(width, height);
+            runtime.Ui.FitCanvas(width, height);
+            var scale = UiScale.For(width, height, runtime.Ui.CanvasRect);
             HandleWindowKeys();
 
             // A script owns the input until its last line; then the player has the game.

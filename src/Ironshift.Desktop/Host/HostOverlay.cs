@@ -22,7 +22,8 @@ internal sealed class HostOverlay
         Kind = kind;
         Title = title;
         Body = body;
-        Card = new UiRect((Canvas.ReferenceWidth - cardSize.X) / 2, (Canvas.ReferenceHeight - cardSize.Y) / 2, cardSize.X, cardSize.Y);
+        var canvas = UiRect.Reference;
+        Card = new UiRect((canvas.Width - cardSize.X) / 2, (canvas.Height - cardSize.Y) / 2, cardSize.X, cardSize.Y);
         Buttons = [(Close, "Close", new UiRect(Card.X + Card.Width - 96, Card.Y + 24, 72, 72))];
     }
 

@@ -27,6 +27,30 @@ public sealed class EventSystem
         focus = new FocusNavigator(shown, UncoveredForFocus);
     }
 
+    /// <summary>
+    /// True (a finger): dragging an aiming area turns the camera or turret. The desktop's pointer is a mouse, whose left
+    /// button fires and whose right button aims, so there the areas let the pointer pass to the fire rule.
+    /// </summary>
+    public bool AimingAreasFollowPointer { get; set; } = true;
+
+    /// <summary>The whole canvas in reference pixels: 1920×1080 until <see cref="FitCanvas"/> gives it a window's shape.</summary>
+    public UiRect CanvasRect { get; private set; } = UiRect.Design;
+
+    /// <summary>
+    /// Gives the canvas the window's shape without shrinking the 1920×1080 layout: a window wider than 16:9 widens
+    /// it (the layout scales by height), a taller one heightens it (the layout scales by width). Every widget keeps
+    /// the edge or corner it is anchored to. A window of no size leaves the canvas as it is.
+    /// </summary>
+    public void FitCanvas(int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return;
+        float aspect = (float)windowWidth / windowHeight;
+        const float designAspect = Canvas.ReferenceWidth / Canvas.ReferenceHeight;
+        CanvasRect = aspect >= designAspect
+            ? new UiRect(0, 0, Canvas.ReferenceHeight * aspect, Canvas.ReferenceHeight)
+            : new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceWidth / aspect);
+    }
+
     /// <summary>The control keys and pad buttons reach (the focus ring is drawn around it), or null while the level's controls own the keys.</summary>
     public Selectable? Focused => focus.Focused;
 
@@ -97,7 +121,8 @@ public sealed class EventSystem
             else if (!input.IsPointerDown(0)) Release(p, inside: hovered == p);
             else Drag(p, point, input.PointerDelta);
         }
-        if (pressed is null && input.PointerWentDown(0) && hovered is not null && hovered.interactable) Press(hovered, point);
+        if (pressed is null && input.PointerWentDown(0) && hovered is not null && hovered.interactable
+            && (AimingAreasFollowPointer || hovered is not TouchPad)) Press(hovered, point);
 
         for (int i = 0; i < shown.Count; i++)
         {

@@ -52,6 +52,7 @@ public sealed class RectTransform : Component
     internal UiRect RectIn(UiRect parentRect)
     {
         // The anchor maths runs y-up, as the layout is written.
+        // Any height flips y both ways alike; the design height keeps the numbers in the layout's range.
         float px = parentRect.X, pyUp = Canvas.ReferenceHeight - (parentRect.Y + parentRect.Height);
         float minX = px + parentRect.Width * anchorMin.X, maxX = px + parentRect.Width * anchorMax.X;
         float minY = pyUp + parentRect.Height * anchorMin.Y, maxY = pyUp + parentRect.Height * anchorMax.Y;

@@ -38,7 +38,7 @@ internal static class MainMenuShowroom
         Solid("Floor", m.Floor, Vector3.Zero, new Material("showroom floor", Floor));
         Solid("Plinth", m.Plinth, new Vector3(0f, PlinthHeight / 2f, 0f), new Material("plinth", Plinth));
         Solid("PlinthRing", m.Ring, new Vector3(0f, PlinthHeight, 0f), new Material("plinth ring", RingLight, RingLight) { unlit = true });
-        Solid("BackWall", m.Wall, new Vector3(0f, 7f, 16f), new Material("back wall", Wall));
+        Solid("BackWall", m.Wall, new Vector3(0f, 18f, 16f), new Material("back wall", Wall));
 
         Lamp("LampLeft", new Vector3(-7f, 5f, -3f), RingLight, 1.2f, 16f);
         Lamp("LampRight", new Vector3(7f, 4f, 2f), LampLight, 1f, 14f);
@@ -141,10 +141,11 @@ internal static class MainMenuShowroom
 
     private sealed class Meshes
     {
-        public readonly Mesh Floor = MeshFactory.Plane(80f, 60f);
+        // Wide and tall enough to fill a 21:9 window round the camera, past the corners of the view.
+        public readonly Mesh Floor = MeshFactory.Plane(140f, 60f);
         public readonly Mesh Plinth = MeshFactory.Cylinder(PlinthRadius, PlinthHeight, 48).ToFlatShaded();
         public readonly Mesh Ring = MeshFactory.Torus(PlinthRadius, 0.07f, 64, 6);
         public readonly Mesh Disc = MeshFactory.Cylinder(PlinthRadius - 0.35f, 0.12f, 48).ToFlatShaded();
-        public readonly Mesh Wall = MeshFactory.Box(new Vector3(60f, 14f, 1f));
+        public readonly Mesh Wall = MeshFactory.Box(new Vector3(120f, 40f, 1f));
     }
 }
