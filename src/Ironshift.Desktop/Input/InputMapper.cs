@@ -35,6 +35,8 @@ internal sealed class InputMapper
     public void Apply(Runtime runtime, DeviceFrame d, UiScale scale, bool blocked)
     {
         var input = runtime.Input;
+        // The mouse aims with its right button held and fires with its left: a left drag on an aiming area only fires.
+        runtime.Ui.AimingAreasFollowPointer = false;
         for (int k = 1; k < d.Keys.Length; k++) input.SetKey((Key)k, !blocked && d.Keys[k]);
         if (blocked)
         {
@@ -64,8 +66,8 @@ internal sealed class InputMapper
         if (d.Gamepad) look += Deadzone(new Vector2(d.RightStick.X, -d.RightStick.Y)) * InputBindings.StickLookPerFrame;
         Look(runtime, look);
 
-        // The left button fires when it went down on the game view, not on a button; the aiming drag areas cover the
-        // view, so they count as the view (the right button looks around).
+        // The left button fires when it went down on the game view, not on a button; the aiming areas cover the view,
+        // so they count as the view (the right button aims and looks around, and never fires).
         if (d.LeftButtonPressed) mouseFire = runtime.Ui.WidgetAt(scale.ToReference(d.Mouse)) is not { } hit || hit.GetComponentInParent<TouchPad>() is not null;
         if (!d.LeftButton) mouseFire = false;
         bool held = mouseFire || d.AnyDown(fire.Keys) || (d.Gamepad && (d.FireButton || d.RightTrigger > InputBindings.TriggerThreshold));
