@@ -10,16 +10,19 @@ namespace Ironshift.Engine;
 internal sealed class BodyRegistry(PhysicsWorld physics)
 {
     private readonly List<Component> dirty = new(64);
-    private readonly List<PhysicsBody> bodies = new(256);
+    // A crowd's shots come and go by the dozen each step: removing one must not walk every body.
+    private readonly OrderedSet<PhysicsBody> bodies = new(1024);
     private readonly List<Collider> gathered = new(8);
     private readonly List<Collider> below = new(8);
     private readonly MeshShapeCache meshes = new();
     private int nextBodyId = 1;
     private int nextColliderId = 1;
-    private const float ParkingDepth = -100_000f;
+    private readonly BodyParking parking = new(physics);
 
-    /// <summary>Live bodies in creation order.</summary>
-    public List<PhysicsBody> All => bodies;
+    /// <summary>Live bodies in the order they joined the world (a revived body joins again at the end).</summary>
+    public List<PhysicsBody> All => bodies.Items;
+
+    public int Count => bodies.Count;
 
     public bool Building { get; private set; }
 
@@ -57,15 +60,10 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
         physics.Events.FlushIfIdle();
     }
 
-    public void RigidbodyDestroyed(Rigidbody rb) => DropParked(rb);
+    public void RigidbodyDestroyed(Rigidbody rb) => parking.Drop(rb);
 
-    /// <summary>Takes a parked body out of the world for good (its copy is destroyed, or a shape of it changed).</summary>
-    public void DropParked(Rigidbody rb)
-    {
-        if (rb.parkedBody is not { } pb) return;
-        rb.parkedBody = null;
-        physics.World.Remove(pb.Body);
-    }
+    /// <summary>Takes a parked body out of the world for good (a shape of it changed).</summary>
+    public void DropParked(Rigidbody rb) => parking.Drop(rb);
 
     public void RigidbodyDisabled(Rigidbody rb)
     {
@@ -201,26 +199,8 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
         Gather(rb.transform, rb, gathered);
         foreach (var c in gathered)
             if (c.body is { } other) Remove(other);
-        if (rb.parkedBody is { } parked)
-        {
-            if (Fits(parked, gathered))
-            {
-                Revive(rb, parked);
-                gathered.Clear();
-                return;
-            }
-            DropParked(rb);
-        }
-
-        var jb = physics.World.CreateRigidBody();
-        var pb = new PhysicsBody(physics, nextBodyId++, jb, rb, rb.transform);
-        foreach (var c in gathered)
-        {
-            ShapeFactory.Attach(pb, c, meshes);
-            // Shots are told to pass their shooter and each other as they fly: the lists for that come with the body,
-            // not with the first shot.
-            IgnoredPairs.Prepare(c);
-        }
+        // A pooled copy back in play gets its parked body again, at rest where its transform is.
+        var pb = parking.Take(rb, gathered) ?? MakeDynamic(rb);
         gathered.Clear();
         rb.body = pb;
         pb.ApplySettings();
@@ -232,45 +212,18 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
         }
     }
 
-    private static bool Fits(PhysicsBody pb, List<Collider> colliders)
+    private PhysicsBody MakeDynamic(Rigidbody rb)
     {
-        if (pb.Colliders.Count != colliders.Count) return false;
-        for (int i = 0; i < colliders.Count; i++)
-            if (pb.Colliders[i] != colliders[i] || pb.Scales[i] != colliders[i].transform.lossyScale) return false;
-        return true;
-    }
-
-    /// <summary>A pooled copy back in play gets its parked body again, at rest where its transform is.</summary>
-    private void Revive(Rigidbody rb, PhysicsBody pb)
-    {
-        rb.parkedBody = null;
-        pb.Removed = false;
-        for (int i = 0; i < pb.Colliders.Count; i++)
+        var jb = physics.World.CreateRigidBody();
+        var pb = new PhysicsBody(physics, nextBodyId++, jb, rb, rb.transform);
+        foreach (var c in gathered)
         {
-            pb.Colliders[i].body = pb;
-            pb.Colliders[i].shape = pb.Shapes[i];
+            ShapeFactory.Attach(pb, c, meshes);
+            // Shots are told to pass their shooter as they fly: the lists for that come with the body, not with the
+            // first shot.
+            IgnoredPairs.Prepare(c);
         }
-        rb.body = pb;
-        pb.ForgetSettings();
-        pb.ApplySettings();
-        Finish(pb);
-        if (!rb.isKinematic)
-        {
-            pb.Velocity = rb.StoredVelocity;
-            pb.AngularVelocity = rb.StoredAngularVelocity;
-        }
-    }
-
-    /// <summary>
-    /// Bodies of pooled copies are kept when they leave play (the copy parked, or its colliders switched off by an
-    /// impact): static, far below the map, to be used again when the copy's colliders come back as they were.
-    /// </summary>
-    private static bool KeepsItsBody(Rigidbody rb)
-    {
-        if (rb.destroyed) return false;
-        for (var t = rb.Owner!.transform; t is not null; t = t.parent)
-            if (t.gameObject.pooled is not null) return true;
-        return false;
+        return pb;
     }
 
     /// <summary>The colliders a Rigidbody's body is made of: its object's and its children's, stopping at children with a Rigidbody of their own.</summary>
@@ -315,17 +268,7 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
             MarkDirty(rb);
         }
         pb.Removed = true;
-        if (pb.Owner is { } owner && pb.Colliders.Count > 0 && owner.parkedBody is null && KeepsItsBody(owner))
-        {
-            owner.parkedBody = pb;
-            var jb = pb.Body;
-            jb.Velocity = Jitter2.LinearMath.JVector.Zero;
-            jb.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
-            jb.MotionType = MotionType.Static;
-            // Each parked body on a spot of its own, far from everything and from each other.
-            jb.Position = new System.Numerics.Vector3(pb.Id * 8f, ParkingDepth, 0f);
-        }
-        else physics.World.Remove(pb.Body);
+        if (!parking.TryPark(pb)) physics.World.Remove(pb.Body);
         bodies.Remove(pb);
         foreach (var c in pb.Colliders)
         {
