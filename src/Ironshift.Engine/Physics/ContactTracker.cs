@@ -16,7 +16,8 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private readonly Dictionary<long, PairRecord> pairs = new(256);
     private readonly List<PairRecord> changed = new(128);
     private readonly List<PairRecord> watched = new(64);
-    private readonly List<long> scratchKeys = new(16);
+    private readonly List<PairRecord> ending = new(16);
+    private static readonly Comparison<PairRecord> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     public static long KeyOf(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -71,7 +72,30 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         rec.RbA = rec.A.Owner;
         rec.RbB = rec.B.Owner;
         pairs.Add(key, rec);
+        rec.SlotInA = rec.A.Pairs.Count;
+        rec.A.Pairs.Add(rec);
+        rec.SlotInB = rec.B.Pairs.Count;
+        rec.B.Pairs.Add(rec);
         return rec;
+    }
+
+    /// <summary>Takes a pair off both bodies' lists, moving each list's last pair into its slot.</summary>
+    private static void Unlink(PairRecord rec)
+    {
+        Detach(rec.A!, rec.SlotInA);
+        Detach(rec.B!, rec.SlotInB);
+        rec.SlotInA = rec.SlotInB = -1;
+    }
+
+    private static void Detach(PhysicsBody body, int slot)
+    {
+        var list = body.Pairs;
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[slot] = moved;
+        if (moved.A == body) moved.SlotInA = slot;
+        else moved.SlotInB = slot;
+        list.RemoveAt(last);
     }
 
     private void Watch(PairRecord rec)
@@ -163,21 +187,23 @@ internal sealed class ContactTracker(PhysicsWorld physics)
                 physics.Events.Add(rec, enter: false);
             }
             pairs.Remove(rec.Key);
+            Unlink(rec);
             physics.Events.Release(rec);
         }
         changed.Clear();
     }
 
-    /// <summary>A body left the world: every pair it was in ends now, with a made-up exit where an enter went out.</summary>
+    /// <summary>A body left the world: every pair it was in ends now, with a made-up exit where an enter went out, in the order of the other bodies' ids.</summary>
     public void BodyRemoved(PhysicsBody pb)
     {
-        scratchKeys.Clear();
-        foreach (var kv in pairs)
-            if (kv.Value.A == pb || kv.Value.B == pb) scratchKeys.Add(kv.Key);
-        foreach (var key in scratchKeys)
+        if (pb.Pairs.Count == 0) return;
+        ending.Clear();
+        ending.AddRange(pb.Pairs);
+        ending.Sort(ByKey);
+        foreach (var rec in ending)
         {
-            var rec = pairs[key];
-            pairs.Remove(key);
+            pairs.Remove(rec.Key);
+            Unlink(rec);
             if (rec.Touching)
             {
                 rec.Touching = false;
@@ -186,6 +212,6 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             }
             physics.Events.Release(rec);
         }
-        scratchKeys.Clear();
+        ending.Clear();
     }
 }

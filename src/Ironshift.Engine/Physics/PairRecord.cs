@@ -17,6 +17,10 @@ internal sealed class PairRecord
     public Rigidbody? RbA;
     public Rigidbody? RbB;
 
+    /// <summary>Where a contact pair sits in each body's list of pairs (unused for triggers).</summary>
+    public int SlotInA = -1;
+    public int SlotInB = -1;
+
     public int ArbiterCount;
     /// <summary>A swept body's hit keeps the pair touching up to this step even without an arbiter.</summary>
     public int SweptUntilStep = -1;
@@ -44,6 +48,7 @@ internal sealed class PairRecord
         A = B = null;
         ColA = ColB = null!;
         RbA = RbB = null;
+        SlotInA = SlotInB = -1;
         ArbiterCount = 0;
         SweptUntilStep = -1;
         HasContact = false;

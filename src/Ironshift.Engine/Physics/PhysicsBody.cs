@@ -37,6 +37,8 @@ internal sealed class PhysicsBody
     public bool Removed { get; set; }
 
     public readonly List<Collider> Colliders = new(1);
+    /// <summary>The contact pairs this body is in: a body that leaves ends its own, without a look at everyone else's.</summary>
+    public readonly List<PairRecord> Pairs = new(4);
     /// <summary>Each collider's scale when its shape was made: a parked body is only used again for the same shapes.</summary>
     public readonly List<Vector3> Scales = new(1);
     public readonly List<RigidBodyShape?> Shapes = new(1);

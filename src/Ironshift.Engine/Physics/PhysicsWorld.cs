@@ -72,7 +72,7 @@ public sealed class PhysicsWorld : IDisposable
         get
         {
             Bodies.EnsureBuilt();
-            return Bodies.All.Count;
+            return Bodies.Count;
         }
     }
 

@@ -14,8 +14,9 @@ namespace Ironshift.Engine;
 internal sealed class SweptMotion
 {
     private readonly PhysicsWorld physics;
-    // Every shot in the air is swept: room for a heavy fight's, so that the list does not grow in the middle of one.
-    private readonly List<PhysicsBody> bodies = new(128);
+    // Every shot in the air is swept, and a crowd's come and go by the dozen each step: room for a heavy fight's, and
+    // a shot leaves without a walk along all the others.
+    private readonly OrderedSet<PhysicsBody> sweptBodies = new(512);
     private readonly DynamicTree.SweepCastFilterPre pre;
     private readonly DynamicTree.SweepCastFilterPost post;
     private readonly List<IDynamicTreeProxy> candidates = new(16);
@@ -31,24 +32,21 @@ internal sealed class SweptMotion
         post = result => result.Lambda > 0f && !IgnoredBySelf(result.Entity);
     }
 
-    public int Count => bodies.Count;
+    public int Count => sweptBodies.Count;
 
     /// <summary>Swept bodies still inside what they were spawned in; while there are none the broad phase skips the check.</summary>
     public int LeavingCount { get; private set; }
 
     public void Set(PhysicsBody pb, bool swept)
     {
-        int i = bodies.IndexOf(pb);
-        if (swept && i < 0)
+        if (swept && sweptBodies.Add(pb))
         {
-            bodies.Add(pb);
             pb.SweepFresh = true;
             // Made with the body (for a pooled shot, when its pool is filled), not at the shot's first step.
             pb.LeavingFrom ??= new List<RigidBodyShape>(4);
         }
-        else if (!swept && i >= 0)
+        else if (!swept && sweptBodies.Remove(pb))
         {
-            bodies.RemoveAt(i);
             if (pb.LeavingFrom is { Count: > 0 }) LeavingCount--;
             pb.LeavingFrom?.Clear();
         }
@@ -69,8 +67,10 @@ internal sealed class SweptMotion
     public void BeforeStep()
     {
         var tree = physics.World.DynamicTree;
-        foreach (var pb in bodies)
+        var bodies = sweptBodies.Items;
+        for (int b = 0; b < bodies.Count; b++)
         {
+            var pb = bodies[b];
             if (!pb.SweepFresh) continue;
             pb.SweepFresh = false;
             JVector pos = pb.Body.Position;
@@ -129,6 +129,7 @@ internal sealed class SweptMotion
     public void Correct(int step)
     {
         var tree = physics.World.DynamicTree;
+        var bodies = sweptBodies.Items;
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];

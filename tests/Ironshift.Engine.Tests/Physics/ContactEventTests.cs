@@ -116,6 +116,31 @@ public sealed class ContactEventTests
     }
 
     [Fact]
+    public void Bodies_leaving_one_by_one_end_only_their_own_pairs_and_the_ground_leaving_last_ends_the_rest_in_id_order()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Ground();
+        var floorLog = floor.AddComponent<ContactRecorder>();
+        var crates = Enumerable.Range(0, 8).Select(i => f.Box($"Crate{i}", new Vector3(i * 3f - 10f, 0.5f, 0))).ToList();
+        var logs = crates.Select(c => c.AddComponent<ContactRecorder>()).ToList();
+        f.Seconds(1f);
+        Assert.Equal(8, f.Runtime.Physics.ContactPairCount);
+
+        // Out of order, so that each removal moves another pair into the gap it leaves in the ground's list.
+        foreach (int i in new[] { 5, 0, 7, 2 }) EngineObject.Destroy(crates[i]);
+        f.Steps(1);
+        Assert.Equal(["exit Crate5", "exit Crate0", "exit Crate7", "exit Crate2"], floorLog.Order.Where(o => o.StartsWith("exit")));
+        Assert.Equal(4, f.Runtime.Physics.ContactPairCount);
+
+        EngineObject.Destroy(floor);
+        f.Steps(1);
+
+        Assert.Equal(0, f.Runtime.Physics.ContactPairCount);
+        foreach (int i in new[] { 1, 3, 4, 6 }) Assert.Equal(["enter Ground", "exit Ground"], logs[i].Order);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
     public void A_reactivated_body_touches_again_with_a_new_enter()
     {
         using var f = new PhysicsFixture();
