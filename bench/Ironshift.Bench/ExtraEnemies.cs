@@ -16,6 +16,13 @@ public static class ExtraEnemies
     /// <summary>Inside an enemy tank's cover range (100 m), so that every extra tank engages.</summary>
     private const float OuterRadius = 90f;
 
+    /// <summary>
+    /// Copies of a shot built ahead for each gun of the crowd: about what one keeps out at once (a mech's volleys live
+    /// up to 5 s, a tank's shells less), as a level made for such a crowd would build them with itself.
+    /// </summary>
+    private const int ShotsPerMech = 10;
+    private const int ShotsPerTank = 3;
+
     public static void Spawn(LevelDefinition level, int count)
     {
         if (count <= 0) return;
@@ -49,6 +56,22 @@ public static class ExtraEnemies
             spawner.AddComponent<EnemySpawner>().Enemy = templates[kind];
             spawner.SetActive(true);
         }
+        PrewarmShots();
+    }
+
+    private static void PrewarmShots()
+    {
+        var wanted = new Dictionary<Template, int>();
+        foreach (var go in GameObject.FindGameObjectsWithTag(Tags.Enemy))
+        {
+            if (go.transform.parent is not null) continue;
+            if (go.GetComponent<MechAIController>() is { } mech)
+                wanted[mech.Bullet] = wanted.GetValueOrDefault(mech.Bullet) + ShotsPerMech;
+            foreach (var ammo in go.GetComponentsInChildren<TankAmmo>(true))
+                if (ammo.projectile is { } shell) wanted[shell] = wanted.GetValueOrDefault(shell) + ShotsPerTank;
+        }
+        foreach (var (template, shots) in wanted)
+            if (template.PoolSize > 0) template.Prewarm(shots);
     }
 
     /// <summary>The templates the level's own spawners place, by kind.</summary>

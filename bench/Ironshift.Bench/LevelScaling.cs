@@ -20,31 +20,44 @@ public static class LevelScaling
 
     /// <summary>
     /// Prints the table; <paramref name="only"/> measures one enemy count alone (for a profiler), and with
-    /// <paramref name="sampleAllocations"/> the types its garbage is made of.
+    /// <paramref name="sampleAllocations"/> the types its garbage is made of. Each count is measured
+    /// <paramref name="repetitions"/> times, the counts taking turns, and the quickest repetition is shown: on a shared
+    /// machine the others' load only ever adds time.
     /// </summary>
-    public static void Run(int frames, int? only = null, bool sampleAllocations = false)
+    public static void Run(int frames, int? only = null, bool sampleAllocations = false, int repetitions = 3)
     {
         var level = LevelDefinitions.All[^1];
         using (var cold = LevelBench.StartFight(level, new PhaseProbe(), out _, JitWarmupEnemies - level.EnemyCount))
             for (int n = 0; n < JitWarmupFrames; n++) cold.Frame(1 / 60f);
-        Console.WriteLine($"scaling: level {level.Number} plus extra enemies, {frames} frames after {WarmupFrames} of warm-up each");
+        int[] counts = only is { } one ? [one] : EnemyCounts;
+        var best = new Row?[counts.Length];
+        for (int r = 0; r < repetitions; r++)
+            for (int i = 0; i < counts.Length; i++)
+            {
+                using var sampler = sampleAllocations && r == 0 ? new AllocationSampler() : null;
+                var row = Measure(level, counts[i], frames, sampler);
+                sampler?.Print(frames);
+                if (best[i] is not { } kept || row.Cost < kept.Cost) best[i] = row;
+            }
+
+        Console.WriteLine($"scaling: level {level.Number} plus extra enemies, {frames} frames after {WarmupFrames} of warm-up, best of {repetitions}");
         Console.WriteLine("enemies | logic ms (mean, median) | physics ms (mean, median) | logic+physics ×prev | B/frame | bodies | contact pairs | ignored pairs | shots");
         double previous = 0;
-        foreach (int enemies in only is { } one ? [one] : EnemyCounts)
+        for (int i = 0; i < counts.Length; i++)
         {
-            using var sampler = sampleAllocations ? new AllocationSampler() : null;
-            var row = Measure(level, enemies, frames, sampler);
-            double cost = row.LogicMean + row.PhysicsMean;
-            string growth = previous > 0 ? $"{cost / previous:F2}" : "-";
-            previous = cost;
-            Console.WriteLine($"{enemies,7} | {row.LogicMean,8:F3} {row.LogicMedian,8:F3}     | {row.PhysicsMean,8:F3} {row.PhysicsMedian,8:F3}       | {growth,18} | {row.BytesPerFrame,7:F1} | " +
+            var row = best[i]!;
+            string growth = previous > 0 ? $"{row.Cost / previous:F2}" : "-";
+            previous = row.Cost;
+            Console.WriteLine($"{counts[i],7} | {row.LogicMean,8:F3} {row.LogicMedian,8:F3}     | {row.PhysicsMean,8:F3} {row.PhysicsMedian,8:F3}       | {growth,18} | {row.BytesPerFrame,7:F1} | " +
                               $"{row.Bodies,6} | {row.ContactPairs,13} | {row.IgnoredPairs,13} | {row.Shots,5}");
-            sampler?.Print(frames);
         }
     }
 
     private sealed record Row(double LogicMean, double LogicMedian, double PhysicsMean, double PhysicsMedian, double BytesPerFrame,
-        int Bodies, int ContactPairs, int IgnoredPairs, int Shots);
+        int Bodies, int ContactPairs, int IgnoredPairs, int Shots)
+    {
+        public double Cost => LogicMean + PhysicsMean;
+    }
 
     private static Row Measure(LevelDefinition level, int enemies, int frames, AllocationSampler? sampler)
     {

@@ -3,34 +3,40 @@ using System.Diagnostics;
 namespace Ironshift.Bench;
 
 /// <summary>
-/// Frame-cost and allocation benchmarks. Usage: dotnet run -c Release --project bench/Ironshift.Bench [-- engine|level|scaling] [--enemies N] [--frames N] [--allocations]
+/// Frame-cost and allocation benchmarks. Usage: dotnet run -c Release --project bench/Ironshift.Bench
+/// [-- engine|level|scaling] [--frames N] [--allocations] [--enemies N] [--reps N]
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string which = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "engine";
-        int frames = 600;
-        int i = Array.IndexOf(args, "--frames");
-        if (i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var f)) frames = f;
+        int frames = IntOption(args, "--frames") ?? 600;
+        bool allocations = args.Contains("--allocations");
+        int repetitions = IntOption(args, "--reps") ?? 3;
         switch (which)
         {
             case "engine":
                 EngineBench.Run(frames);
                 return 0;
             case "level":
-                LevelBench.Run(frames, warmup: 300, sampleAllocations: args.Contains("--allocations"));
-                LevelScaling.Run(frames);
+                LevelBench.Run(frames, warmup: 300, sampleAllocations: allocations);
+                LevelScaling.Run(frames, repetitions: repetitions);
                 return 0;
             case "scaling":
-                int e = Array.IndexOf(args, "--enemies");
-                LevelScaling.Run(frames, e >= 0 && e + 1 < args.Length && int.TryParse(args[e + 1], out var n) ? n : null,
-                    args.Contains("--allocations"));
+                LevelScaling.Run(frames, IntOption(args, "--enemies"), allocations, repetitions);
                 return 0;
             default:
                 Console.Error.WriteLine($"unknown benchmark '{which}' (engine, level, scaling)");
                 return 2;
         }
+    }
+
+    /// <summary>The whole number after an option, or null when the option is not given or not followed by one.</summary>
+    private static int? IntOption(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var value) && value > 0 ? value : null;
     }
 
     /// <summary>Runs warm-up frames, then measured frames, and prints mean, p99 and allocated bytes per frame.</summary>
