@@ -22,13 +22,15 @@ public static class LevelBench
     {
         var level = LevelDefinitions.All[^1];
         // A first session only brings the code to its optimised tier: the one measured starts warm and fresh.
-        using (var cold = StartFight(level, new PhaseProbe(), out _))
-            for (int n = 0; n < JitWarmupFrames; n++) cold.Frame(1 / 60f);
+        var cold = StartFight(level, new PhaseProbe(), out _);
+        using (cold.Runtime)
+            cold.Steps(JitWarmupFrames);
 
         var probe = new PhaseProbe();
-        using var runtime = StartFight(level, probe, out long loadMs);
+        var driver = StartFight(level, probe, out long loadMs);
+        using var runtime = driver.Runtime;
         Console.WriteLine($"level {level.Number} \"{level.Name}\" loaded in {loadMs} ms");
-        for (int n = 0; n < warmup; n++) runtime.Frame(1 / 60f);
+        driver.Steps(warmup);
         int enemiesBefore = AliveEnemies(runtime);
         Console.WriteLine($"scene: {runtime.ObjectCount} objects, {runtime.UpdatingComponentCount} updating components, {runtime.Physics.BodyCount} bodies, {enemiesBefore} of {level.EnemyCount} enemies alive");
 
@@ -52,7 +54,7 @@ public static class LevelBench
             probe.BeginFrame();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            runtime.Frame(1 / 60f);
+            driver.Step();
             long end = Stopwatch.GetTimestamp();
             bytes[n] = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             probe.EndFrame();
@@ -89,13 +91,14 @@ public static class LevelBench
     }
 
     /// <summary>A program on the level scene at the given level, past its first message, the player's tank among the enemies.</summary>
-    internal static Runtime StartFight(LevelDefinition level, PhaseProbe probe, out long loadMs, int extraEnemies = 0)
+    internal static FrameDriver StartFight(LevelDefinition level, PhaseProbe probe, out long loadMs, int extraEnemies = 0)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(PrefKeys.LevelNo, level.Number);
         prefs.SetInt(PrefKeys.Equiped, 0);
         var runtime = new Runtime(new RuntimeOptions { Seed = 7, Prefs = prefs });
         runtime.Enter();
+        var driver = new FrameDriver(runtime, GameControls.Table);
         runtime.Scenes.Register(new GamePlayScene());
 
         var first = new GameObject("BenchFirstProbe");
@@ -104,12 +107,12 @@ public static class LevelBench
 
         var load = Stopwatch.StartNew();
         runtime.LoadScene(SceneNames.GamePlay);
-        runtime.Frame(1 / 60f);
+        driver.Step();
         loadMs = load.ElapsedMilliseconds;
 
         // The first message waits for OK; the level then runs.
-        for (int i = 0; i < 120 && Time.timeScale != 0f; i++) runtime.Frame(1 / 60f);
-        ObjectivePanelController.instance!.OK();
+        driver.Until(() => driver.ClickRefusal(PanelsBuilder.OkName, out _) is null, maxSeconds: 5f);
+        if (driver.Click(PanelsBuilder.OkName) is { } refusal) throw new InvalidOperationException($"the level's first message: {refusal}");
 
         PlaceAmongEnemies(level);
         // Before the last probe: their FixedUpdates count as logic, not physics.
@@ -117,7 +120,7 @@ public static class LevelBench
         PlayerHealthController.PlayerHealth = EnduringHealth;
         MakeEnemiesEndure(runtime);
         new GameObject("BenchLastProbe").AddComponent<LastFixedUpdateProbe>().Probe = probe;
-        return runtime;
+        return driver;
     }
 
     /// <summary>

@@ -27,8 +27,9 @@ public static class LevelScaling
     public static void Run(int frames, int? only = null, bool sampleAllocations = false, int repetitions = 3)
     {
         var level = LevelDefinitions.All[^1];
-        using (var cold = LevelBench.StartFight(level, new PhaseProbe(), out _, JitWarmupEnemies - level.EnemyCount))
-            for (int n = 0; n < JitWarmupFrames; n++) cold.Frame(1 / 60f);
+        var cold = LevelBench.StartFight(level, new PhaseProbe(), out _, JitWarmupEnemies - level.EnemyCount);
+        using (cold.Runtime)
+            cold.Steps(JitWarmupFrames);
         int[] counts = only is { } one ? [one] : EnemyCounts;
         var best = new Row?[counts.Length];
         for (int r = 0; r < repetitions; r++)
@@ -62,8 +63,9 @@ public static class LevelScaling
     private static Row Measure(LevelDefinition level, int enemies, int frames, AllocationSampler? sampler)
     {
         var probe = new PhaseProbe();
-        using var runtime = LevelBench.StartFight(level, probe, out _, enemies - level.EnemyCount);
-        for (int n = 0; n < WarmupFrames; n++) runtime.Frame(1 / 60f);
+        var driver = LevelBench.StartFight(level, probe, out _, enemies - level.EnemyCount);
+        using var runtime = driver.Runtime;
+        driver.Steps(WarmupFrames);
         var logic = new double[frames];
         var physics = new double[frames];
         GC.Collect();
@@ -74,7 +76,7 @@ public static class LevelScaling
         {
             probe.BeginFrame();
             long start = Stopwatch.GetTimestamp();
-            runtime.Frame(1 / 60f);
+            driver.Step();
             long end = Stopwatch.GetTimestamp();
             probe.EndFrame();
             physics[n] = LevelBench.Milliseconds(probe.PhysicsTicks);

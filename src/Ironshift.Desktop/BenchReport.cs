@@ -7,9 +7,6 @@ namespace Ironshift.Desktop;
 /// <summary>The one-line figures --bench-frames prints.</summary>
 internal static class BenchReport
 {
-    /// <summary>Frames run before measuring, so that caches, uploads and the JIT have settled.</summary>
-    public const int WarmUpFrames = 300;
-
     /// <summary>
     /// The window's line: frame rate, the processor time of all threads (the renderer's too), what the 3D view drew,
     /// how long the process took to show its first frame, its peak memory, and the bytes allocated a frame.

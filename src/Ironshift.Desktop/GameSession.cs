@@ -1,43 +1,54 @@
 using Ironshift.Desktop.Host;
+using Ironshift.Desktop.Recording;
 using Ironshift.Engine;
 using Ironshift.Game;
 using Ironshift.Game.Art.Audio;
 
 namespace Ironshift.Desktop;
 
-/// <summary>The program the executable runs: the engine runtime with its log sinks, scenes, host and devices, headless or in the window.</summary>
+/// <summary>
+/// The program the executable runs: the engine runtime with its log sinks, scenes, host and devices, the one frame
+/// driver everything steps through, and the recorder of the run, headless or in the window.
+/// </summary>
 internal sealed class GameSession : IDisposable
 {
     private readonly StreamWriter? logFile;
 
-    private GameSession(Runtime runtime, SimulatedHost host, StreamWriter? logFile)
+    private GameSession(ProgramOptions options, Runtime runtime, SimulatedHost host, StreamWriter? logFile, IPreferenceStore prefs)
     {
+        Options = options;
         Runtime = runtime;
         Host = host;
         this.logFile = logFile;
+        Prefs = prefs;
+        Driver = new FrameDriver(runtime, GameControls.Table) { Overlay = host, BeforeFrame = host.Tick };
     }
 
+    public ProgramOptions Options { get; }
     public Runtime Runtime { get; }
     public SimulatedHost Host { get; }
+    public FrameDriver Driver { get; }
+    public IPreferenceStore Prefs { get; }
 
-    /// <summary>Set by the exit dialog's "yes", a script's quit or the game's Application.Quit.</summary>
+    /// <summary>The recording of this run so far, when it is being recorded.</summary>
+    public PlayRecorder? Recorder { get; private set; }
+
+    /// <summary>Set by a script's quit or the game's Application.Quit.</summary>
     public bool QuitRequested => quit || Runtime.QuitRequested;
 
     private bool quit;
 
     public void Quit() => quit = true;
 
-    /// <summary>Builds the program. Saved preferences live in files (in --data-dir or the user's data folder) when
-    /// persistent is set; headless runs without --data-dir keep them in memory, so a test run never touches the player's.</summary>
-    public static GameSession Create(ProgramOptions options, IAudioDevice audio, IPlatform platform, bool persistent)
+    /// <summary>
+    /// Builds the program. Saved preferences live in files (in --data-dir or the user's data folder) when persistent is
+    /// set; headless runs and replays without --data-dir keep them in memory, so that they never touch the player's.
+    /// A replay starts from the preferences its recording began with. A --log path that cannot be written throws
+    /// <see cref="CommandLinePathException"/>.
+    /// </summary>
+    public static GameSession Create(ProgramOptions options, IAudioDevice audio, IPlatform platform, bool persistent, RecordingHeader? replay = null)
     {
-        StreamWriter? logFile = null;
-        if (options.LogPath is not null)
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(options.LogPath));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            logFile = new StreamWriter(options.LogPath, append: false) { AutoFlush = true };
-        }
+        var logFile = options.LogPath is { } logPath ? OpenLog(logPath) : null;
         // The store may report a damaged file before the program's log exists; those lines wait for it.
         var early = new List<string>();
         Action<string> logError = message =>
@@ -45,9 +56,10 @@ internal sealed class GameSession : IDisposable
             if (Runtime.HasCurrent) Debug.LogError(message);
             else lock (early) early.Add(message);
         };
-        bool onDisk = persistent || options.DataDir is not null;
+        bool onDisk = (persistent && replay is null) || options.DataDir is not null;
         string folder = options.DataDir ?? FilePreferenceStore.DefaultFolder();
         IPreferenceStore prefs = onDisk ? new FilePreferenceStore(folder, logError) : new MemoryPreferenceStore();
+        replay?.Restore(prefs);
         // The game's own settings sit beside the saved preferences, in a file of their own, written the same safe way.
         IPreferenceStore settings = onDisk ? new FilePreferenceStore(folder, DesktopSettings.FileName, logError) : new MemoryPreferenceStore();
         var host = new SimulatedHost(options.Channel, options.HostAdverts);
@@ -64,7 +76,7 @@ internal sealed class GameSession : IDisposable
         MixPlan.Apply(runtime.Audio.Mixer);
         if (logFile is not null) runtime.Log.AddSink(new TextLogSink(logFile));
         foreach (var scene in SceneCatalog.All()) runtime.Scenes.Register(scene);
-        var session = new GameSession(runtime, host, logFile);
+        var session = new GameSession(options, runtime, host, logFile, prefs);
         runtime.Enter();
         foreach (var message in early) Debug.LogError(message);
         return session;
@@ -74,15 +86,64 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>
     /// The scene a launch opens: the one --scene names; without it the intro battle until it has been seen, then the
-    /// menu. A script starts where its lines say, so it opens the menu as before.
+    /// menu. A script starts where its lines say, and a replay where its recording began.
     /// </summary>
     public string FirstScene(ProgramOptions options)
     {
-        if (options.SceneGiven || options.ScriptPath is not null) return options.Scene;
+        if (options.SceneGiven || options.ScriptPath is not null || options.ReplayPath is not null) return options.Scene;
         Runtime.Enter();
         if (DesktopSettings.IntroSeen) return options.Scene;
         Debug.Log(FirstLaunchLine);
         return SceneNames.Intro;
+    }
+
+    /// <summary>Starts recording the run from here, on its first scene: the header now, then every frame the driver steps.</summary>
+    public void StartRecording(string scene)
+    {
+        var options = Options;
+        var header = new RecordingHeader(options.Seed, scene, options.Channel, options.HostAdverts, RecordingHeader.Snapshot(Prefs));
+        Recorder = new PlayRecorder(header, Driver.Devices.Pointer);
+        Driver.Recorder = Recorder;
+    }
+
+    /// <summary>Saves the recording so far and says where in the log; a failure is logged, and the run goes on.</summary>
+    public bool SaveRecording(string path)
+    {
+        if (Recorder is null) return false;
+        try
+        {
+            Recorder.Save(path);
+            Debug.Log($"recording of {Recorder.Frames} frames saved to {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"recording could not be saved to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Where F8 saves: a new file named for the moment, in the recordings folder next to the saved progress.</summary>
+    public static string RecordingPathInDataFolder(ProgramOptions options)
+    {
+        var folder = Path.Combine(options.DataDir ?? FilePreferenceStore.DefaultFolder(), "recordings");
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, $"ironshift-{DateTime.Now:yyyyMMdd-HHmmss}.txt");
+    }
+
+    private static StreamWriter OpenLog(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path)) throw new CommandLinePathException("--log", path, "is a folder, not a file");
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLinePathException("--log", path, "cannot be written (" + e.Message + ")");
+        }
     }
 
     public void Dispose()

@@ -1,54 +1,44 @@
-using System.Diagnostics;
+using Ironshift.Desktop.Bench;
+using Ironshift.Desktop.Recording;
 using Ironshift.Desktop.Scripting;
 using Ironshift.Engine;
-using Debug = Ironshift.Engine.Debug;
 
 namespace Ironshift.Desktop;
 
-/// <summary>Runs the game without a window: fixed 1/60 s frames driven by a script or a frame count, for scenario runs and tests.</summary>
-internal sealed class HeadlessRunner(ProgramOptions options, ScenarioScript? script) : IScenarioEnvironment
+/// <summary>
+/// Runs the game without a window, through the session's frame driver: fixed 1/60 s frames driven by a script or a
+/// frame count, or a recording's frames with their recorded lengths, for scenario runs, replays and tests.
+/// </summary>
+internal sealed class HeadlessRunner(ProgramOptions options, ScenarioScript? script, RecordingHeader? replay = null)
 {
-    private GameSession? session;
-
     public int Run()
     {
-        using var s = GameSession.Create(options, new SilentAudioDevice(), new RecordingPlatform(), persistent: false);
-        session = s;
-        var runtime = s.Runtime;
-        runtime.LoadScene(s.FirstScene(options));
+        using var s = GameSession.Create(options, new SilentAudioDevice(), new RecordingPlatform(), persistent: false, replay);
+        var driver = s.Driver;
+        string scene = s.FirstScene(options);
+        if (options.RecordPath is not null) s.StartRecording(scene);
+        s.Runtime.LoadScene(scene);
+        var meter = new FrameMeter(options.BenchFrames);
         int frames = 0;
-        long allocatedBefore = 0;
-        var clock = new Stopwatch();
-        int benchStart = options.BenchFrames > 0 ? BenchReport.WarmUpFrames : -1;
         while (!s.QuitRequested)
         {
-            if (frames == benchStart)
-            {
-                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                clock.Start();
-            }
-            script?.BeforeFrame(runtime, this);
-            if (s.QuitRequested) break;
-            runtime.Enter();
-            s.Host.Tick(ScenarioScript.FrameSeconds);
-            runtime.Frame(ScenarioScript.FrameSeconds);
+            float? seconds = script is null ? FrameDriver.FixedFrameSeconds : script.BeforeFrame(driver);
+            if (seconds is null || script?.ExitCode is not null) break;
+            meter.BeginFrame();
+            driver.Step(seconds.Value);
+            if (driver.TakeScreenshotRequest() is { } shot) Debug.LogWarning($"screenshot {shot} skipped: a headless run has no window to take it from");
             frames++;
-            if (options.BenchFrames > 0 && frames == benchStart + options.BenchFrames)
+            if (meter.EndFrame())
             {
-                clock.Stop();
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                Console.WriteLine(BenchReport.Headless(options.Scene, options.BenchFrames, clock.Elapsed.TotalSeconds, bytes));
+                Console.WriteLine(BenchReport.Headless(options.Scene, meter.MeasuredFrames, meter.Seconds, meter.AllocatedBytes));
                 break;
             }
             if (options.Frames > 0 && frames >= options.Frames) break;
-            if (script is not null && script.Finished && options.Frames == 0 && options.BenchFrames == 0) break;
+            if (script is { Finished: true } && options.Frames == 0 && !meter.Enabled) break;
         }
-        return 0;
+        if (replay is not null) Debug.Log($"replay: {frames} frames played");
+        if (options.RecordPath is { } path && !s.SaveRecording(path)) return ScenarioScript.FailedExitCode;
+        s.Runtime.Enter();
+        return script?.ExitCode ?? 0;
     }
-
-    public void Screenshot(string path) => Debug.LogWarning($"screenshot {path} skipped: a headless run has no window to take it from");
-
-    public void Quit() => session?.Quit();
-
-    public bool ClickOverlay(string button) => session?.Host.Press(button) ?? false;
 }

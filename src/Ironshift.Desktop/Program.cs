@@ -1,3 +1,4 @@
+using Ironshift.Desktop.Recording;
 using Ironshift.Desktop.Scripting;
 
 namespace Ironshift.Desktop;
@@ -20,38 +21,46 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e) when (e is ScenarioParseException or CommandLinePathException)
+        {
+            Console.Error.WriteLine($"Ironshift: {e.Message}");
+            return 2;
+        }
+    }
+
+    private static int Run(ProgramOptions options)
+    {
+        ScenarioScript? script = options.ScriptPath is { } scriptPath ? ScenarioScript.Load(scriptPath) : null;
+        RecordingHeader? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            (replay, script) = RecordingFile.Load(replayPath);
+            options.ApplyRecording(replay);
+        }
         if (!SceneCatalog.All().Any(s => s.Name == options.Scene))
         {
             Console.Error.WriteLine($"Ironshift: no scene named \"{options.Scene}\"; scenes: {string.Join(", ", SceneCatalog.All().Select(s => s.Name))}");
             return 2;
         }
-        ScenarioScript? script = null;
-        if (options.ScriptPath is not null)
-        {
-            try
-            {
-                script = ScenarioScript.Load(options.ScriptPath);
-            }
-            catch (Exception e) when (e is ScenarioParseException or IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Ironshift: {e.Message}");
-                return 2;
-            }
-        }
+        OutputPaths.Check(options);
         if (options.Headless)
         {
             if (script is null && options.Frames == 0 && options.BenchFrames == 0)
             {
-                Console.Error.WriteLine("Ironshift: --headless needs --script, --frames or --bench-frames to know when to stop");
+                Console.Error.WriteLine("Ironshift: --headless needs --script, --replay, --frames or --bench-frames to know when to stop");
                 return 2;
             }
-            return new HeadlessRunner(options, script).Run();
+            return new HeadlessRunner(options, script, replay).Run();
         }
         if (!Platform.DisplayProbe.DisplayAvailable())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
-        return new WindowRunner(options, script).Run();
+        return new WindowRunner(options, script, replay).Run();
     }
 }

@@ -18,6 +18,10 @@ internal sealed class ProgramOptions
     /// <summary>True when --scene chose the scene; a launch without it may open the intro first.</summary>
     public bool SceneGiven { get; private set; }
     public string? ScriptPath { get; private set; }
+    /// <summary>Write the recording of the run here when it ends.</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Play this recording instead of the player's input.</summary>
+    public string? ReplayPath { get; private set; }
     public string? DataDir { get; private set; }
     public string? LogPath { get; private set; }
     public int Seed { get; private set; } = 1;
@@ -44,6 +48,10 @@ internal sealed class ProgramOptions
 
           --scene NAME        open this scene: MainMenuNew (default), GamePlay, Showroom or Intro
           --script FILE       run a scenario script, one line per frame step
+          --record FILE       record the run (every input with its frame, the seed, the scene and the
+                              saved preferences it began with) and write it to FILE when it ends
+          --replay FILE       play a recording back, in the window or --headless, to the same end state
+                              (saved preferences stay in memory unless --data-dir is given)
           --data-dir DIR      keep saved preferences in DIR instead of the user's data folder
                               (headless runs keep them in memory unless this is given)
           --log FILE          also write the log to FILE
@@ -102,6 +110,8 @@ internal sealed class ProgramOptions
                 }
                 case "--scene":
                 case "--script":
+                case "--record":
+                case "--replay":
                 case "--data-dir":
                 case "--log":
                 case "--screenshot":
@@ -111,6 +121,8 @@ internal sealed class ProgramOptions
                     if (string.IsNullOrWhiteSpace(v)) { error = $"{arg} needs a value"; return false; }
                     if (arg == "--scene") (options.Scene, options.SceneGiven) = (v, true);
                     else if (arg == "--script") options.ScriptPath = v;
+                    else if (arg == "--record") options.RecordPath = v;
+                    else if (arg == "--replay") options.ReplayPath = v;
                     else if (arg == "--data-dir") options.DataDir = v;
                     else if (arg == "--log") options.LogPath = v;
                     else if (arg == "--screenshot") options.ScreenshotPath = v;
@@ -146,7 +158,17 @@ internal sealed class ProgramOptions
                     return false;
             }
         }
+        if (options.ScriptPath is not null && options.ReplayPath is not null) { error = "--script and --replay cannot be used together: a recording is its own script"; return false; }
         return true;
+    }
+
+    /// <summary>A replay runs as its recording began: with its seed, scene and host settings.</summary>
+    public void ApplyRecording(Recording.RecordingHeader header)
+    {
+        Seed = header.Seed;
+        Scene = header.Scene;
+        Channel = header.Channel;
+        HostAdverts = header.HostAdverts;
     }
 
     private static bool TryParseSize(string? text, out int width, out int height)

@@ -4,26 +4,27 @@ using Ironshift.Desktop.Bench;
 using Ironshift.Desktop.Host;
 using Ironshift.Desktop.Input;
 using Ironshift.Desktop.Platform;
+using Ironshift.Desktop.Recording;
 using Ironshift.Desktop.Rendering;
 using Ironshift.Desktop.Scripting;
 using Ironshift.Desktop.UI;
 using Ironshift.Engine;
+using Ironshift.Game;
 using Debug = Ironshift.Engine.Debug;
 using Raylib_cs;
 
 namespace Ironshift.Desktop;
 
 /// <summary>
-/// The game in its window: one engine frame and one drawn frame per loop. Played by hand, frames take their real
-/// length and the loop stands still while the window is unfocused or minimised; under a script or a benchmark every
-/// frame is a fixed 1/60 s, so that runs replay the same way.
+/// The game in its window: one engine frame through the session's frame driver and one drawn frame per loop. Played by
+/// hand, frames take their real length (and are recorded with it, for F8) and the loop stands still while the window
+/// is unfocused or minimised; under a script, a replay or a benchmark every frame has its scripted length, so that runs
+/// replay the same way.
 /// </summary>
-internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? script) : IScenarioEnvironment
+internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? script, RecordingHeader? replay = null)
 {
     public const string Title = "Ironshift";
-
-    private GameSession? session;
-    private string? screenshotThisFrame;
+    private const int MinWidth = 640, MinHeight = 360;
 
     public int Run()
     {
@@ -34,18 +35,12 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine(Program.NoDisplayMessage);
-            return 1;
-        }
+        if (!OpenWindow()) return NoDisplay();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Platform.WindowIcon.Apply();
             if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
-            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             return Loop(bench);
         }
@@ -55,14 +50,37 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         }
     }
 
+    /// <summary>Opens the window; false when the display or its OpenGL cannot be had, whatever the way it fails.</summary>
+    private bool OpenWindow()
+    {
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or InvalidOperationException)
+        {
+            return false;
+        }
+        return Raylib.IsWindowReady() && Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0;
+    }
+
+    private static int NoDisplay()
+    {
+        Console.Error.WriteLine(Program.NoDisplayMessage);
+        return 1;
+    }
+
     private int Loop(bool bench)
     {
         var audio = new RaylibAudioDevice();
-        using var s = GameSession.Create(options, audio, new DesktopPlatform(), persistent: true);
-        session = s;
+        using var s = GameSession.Create(options, audio, new DesktopPlatform(), persistent: true, replay);
         var runtime = s.Runtime;
+        var driver = s.Driver;
         audio.ReportStatus();
         runtime.Scenes.PrepareOnWorkerThread = true;
+        string first = s.FirstScene(options);
+        // Every run in the window is recorded, so that F8 can save the play so far; a replay records only when asked.
+        if (replay is null || options.RecordPath is not null) s.StartRecording(first);
         using var font = new UiFont();
         using var scene = new SceneRenderer();
         using var fxaa = options.AntiAliasing == AntiAliasing.Fxaa ? new FxaaPass() : null;
@@ -70,30 +88,27 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         var ui = new UiRenderer(font);
         var hostView = new HostOverlayView(font);
         var hud = new HudOverlay(font);
-        var input = new InputMapper();
-        runtime.LoadScene(s.FirstScene(options));
+        runtime.LoadScene(first);
 
         var clock = Stopwatch.StartNew();
-        var benchClock = new Stopwatch();
-        long benchStartBytes = 0, drawBytes = 0;
+        var meter = new FrameMeter(options.BenchFrames);
+        long drawBytes = 0;
         int frames = 0, benchMeshes = 0, benchTriangles = 0, benchUploads = 0;
         double firstFrameSeconds = 0;
         TimeSpan benchProcessor = default;
-        int benchStart = bench ? BenchReport.WarmUpFrames : -1;
         var phases = new FramePhases(bench && options.BenchPhases);
         bool wasPaused = false;
+        int exitCode = 0;
         while (!Raylib.WindowShouldClose() && !s.QuitRequested)
         {
-            bool measuring = benchStart >= 0 && frames >= benchStart;
+            bool measuring = meter.Measuring;
             phases.Begin();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            runtime.Ui.FitCanvas(width, height);
-            var scale = UiScale.For(width, height, runtime.Ui.CanvasRect);
-            HandleWindowKeys();
+            var scale = UiScale.For(width, height);
 
-            // A script owns the input until its last line; then the player has the game.
+            // A script or a recording owns the input until its last line; then the player has the game.
             bool scripting = script is { Finished: false };
-            bool scripted = scripting || bench || options.Frames > 0;
+            bool scripted = scripting || replay is not null || bench || options.Frames > 0;
             // Played by hand, the game stands still while the player is elsewhere and resumes where it stood.
             bool paused = !scripted && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
             if (paused != wasPaused)
@@ -102,59 +117,54 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                 wasPaused = paused;
                 clock.Restart();
             }
-            float dt = scripted ? ScenarioScript.FrameSeconds : (float)clock.Elapsed.TotalSeconds;
+            float seconds = scripted ? FrameDriver.FixedFrameSeconds : (float)clock.Elapsed.TotalSeconds;
             clock.Restart();
             runtime.Enter();
-
-            if (frames == benchStart)
+            if (meter.Measuring && frames == FrameMeter.WarmUpFrames)
             {
-                benchStartBytes = GC.GetAllocatedBytesForCurrentThread();
                 benchUploads = scene.MeshUploads;
                 benchProcessor = Environment.CpuUsage.TotalTime;
-                drawBytes = 0;
-                benchClock.Start();
             }
+            meter.BeginFrame();
 
-            var overlay = s.Host.Overlay;
-            var pointer = scale.ToReference(Raylib.GetMousePosition());
+            bool stop = false;
             if (!paused)
             {
-                if (scripting) script!.BeforeFrame(runtime, this);
-                else
+                if (scripting)
                 {
-                    if (overlay is not null && Raylib.IsMouseButtonPressed(MouseButton.Left) && overlay.ButtonAt(pointer) is { } pressed) s.Host.Press(pressed);
-                    input.Update(runtime, scale, s.Host.Overlay is not null);
+                    float? scriptSeconds = script!.BeforeFrame(driver);
+                    if (scriptSeconds is { } length) seconds = length;
+                    // A quit or a failure from the script still draws this frame, so that --screenshot has the last one.
+                    stop = scriptSeconds is null || script.ExitCode is not null;
+                    if (script.ExitCode is { } code) exitCode = code;
                 }
-                // A quit from the script still draws this frame, so that --screenshot has the last one.
-                if (!s.QuitRequested)
+                else if (replay is not null) stop = true;
+                else RaylibDevices.Read(driver.Devices, scale);
+                if (!stop)
                 {
-                    runtime.Enter();
-                    s.Host.Tick(dt);
-                    runtime.Frame(dt);
-                    hud.Measure(dt);
-                    HandleFrameKeys(s, hud);
+                    driver.Step(seconds);
+                    hud.Measure(seconds);
+                    Commands(s, hud);
                 }
             }
 
-            phases.Mark(0, measuring);
+            phases.Mark(FramePhase.Update, measuring);
             long before = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             fxaa?.Begin(width, height);
             Raylib.ClearBackground(ColorConvert.ToRaylib(RenderPalette.SkyHorizon));
             scene.Draw(runtime, width, height);
             runtime.Audio.Mixer.ListenerPosition = scene.ActiveCamera?.transform.position ?? default;
-            phases.Mark(1, measuring);
+            phases.Mark(FramePhase.Scene, measuring);
             ui.Draw(runtime, scale);
-            phases.Mark(2, measuring);
-            if (s.Host.Overlay is { } shown) hostView.Draw(shown, scale, pointer);
+            phases.Mark(FramePhase.Ui, measuring);
+            if (s.Host.Overlay is { } shown) hostView.Draw(shown, scale, driver.Devices.Pointer);
             hud.Draw(scale, paused);
-            phases.Mark(3, measuring);
+            phases.Mark(FramePhase.Overlays, measuring);
             fxaa?.Present();
-            phases.Mark(4, measuring);
-            bool last = (options.Frames > 0 && frames + 1 >= options.Frames) || s.QuitRequested
-                || (bench && frames + 1 == benchStart + options.BenchFrames);
-            string? shot = screenshotThisFrame ?? (last ? options.ScreenshotPath : null);
-            screenshotThisFrame = null;
+            phases.Mark(FramePhase.Smoothing, measuring);
+            bool last = stop || (options.Frames > 0 && frames + 1 >= options.Frames) || s.QuitRequested || meter.NextIsLast;
+            string? shot = driver.TakeScreenshotRequest() ?? (last ? options.ScreenshotPath : null);
             long shotBytes = 0;
             if (shot is not null)
             {
@@ -162,49 +172,69 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                 long beforeShot = GC.GetAllocatedBytesForCurrentThread();
                 TakeScreenshot(shot);
                 shotBytes = GC.GetAllocatedBytesForCurrentThread() - beforeShot;
+                meter.Exclude(shotBytes);
             }
             Raylib.EndDrawing();
             if (frames == 0 && bench) firstFrameSeconds = ProcessFigures.SecondsSinceStart();
-            phases.Mark(5, measuring);
+            phases.Mark(FramePhase.Present, measuring);
             phases.EndFrame(measuring);
-            if (frames >= benchStart && benchStart >= 0) { drawBytes += GC.GetAllocatedBytesForCurrentThread() - before - shotBytes; benchMeshes = scene.MeshesDrawn; benchTriangles = scene.TrianglesDrawn; }
+            if (measuring)
+            {
+                drawBytes += GC.GetAllocatedBytesForCurrentThread() - before - shotBytes;
+                benchMeshes = scene.MeshesDrawn;
+                benchTriangles = scene.TrianglesDrawn;
+            }
 
             frames++;
-            if (bench && frames == benchStart + options.BenchFrames)
+            if (meter.EndFrame())
             {
-                benchClock.Stop();
-                long total = GC.GetAllocatedBytesForCurrentThread() - benchStartBytes - shotBytes;
                 var processor = Environment.CpuUsage.TotalTime - benchProcessor;
-                Console.WriteLine(BenchReport.Window(new WindowFigures(options.Scene, width, height, options.AntiAliasing, options.BenchFrames, benchClock.Elapsed.TotalSeconds,
-                    processor.TotalSeconds, benchMeshes, benchTriangles, firstFrameSeconds, ProcessFigures.PeakMemoryMiB(), drawBytes, total, scene.MeshUploads - benchUploads)));
+                Console.WriteLine(BenchReport.Window(new WindowFigures(options.Scene, width, height, options.AntiAliasing, meter.MeasuredFrames, meter.Seconds,
+                    processor.TotalSeconds, benchMeshes, benchTriangles, firstFrameSeconds, ProcessFigures.PeakMemoryMiB(), drawBytes, meter.AllocatedBytes, scene.MeshUploads - benchUploads)));
                 if (phases.Report() is { } report) Console.WriteLine(report);
                 break;
             }
             if (last) break;
         }
         runtime.Enter();
-        return 0;
-    }
-
-    /// <summary>Fullscreen follows the keyboard at once, even behind a host overlay.</summary>
-    private static void HandleWindowKeys()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (replay is not null) Debug.Log($"replay: {driver.FrameCount} frames played");
+        if (options.RecordPath is { } path && !s.SaveRecording(path) && exitCode == 0) exitCode = ScenarioScript.FailedExitCode;
+        return exitCode;
     }
 
     /// <summary>
-    /// The legend, the frame rate and the host's mode keys read the frame's key snapshot, so that a script's "key F1"
-    /// works as the keyboard does.
+    /// The program's own commands, from the control table: the legend, the frame rate, fullscreen (also Alt+Enter), the
+    /// host's mode switches and saving the recording. They follow the device frame, so that a script's "key F1" works as
+    /// the keyboard does.
     /// </summary>
-    private static void HandleFrameKeys(GameSession s, HudOverlay hud)
+    private static void Commands(GameSession s, HudOverlay hud)
     {
-        var keys = s.Runtime.Input;
-        if (keys.WentDown(Key.F1)) hud.ShowLegend = !hud.ShowLegend;
-        if (keys.WentDown(Key.F3)) hud.ShowFrameRate = !hud.ShowFrameRate;
+        var mapper = s.Driver.Mapper;
+        var d = s.Driver.Devices;
+        bool alt = d[Key.LeftAlt] || d[Key.RightAlt];
+        if (mapper.Fired(GameControls.Fullscreen) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (mapper.Fired(GameControls.Legend)) hud.ShowLegend = !hud.ShowLegend;
+        if (mapper.Fired(GameControls.FrameRate)) hud.ShowFrameRate = !hud.ShowFrameRate;
         s.Runtime.Enter();
-        if (keys.WentDown(Key.F9)) s.Host.SendModeCallback(black: true);
-        if (keys.WentDown(Key.F10)) s.Host.SendModeCallback(black: false);
+        if (mapper.Fired(GameControls.HostBlackMode)) s.Host.SendModeCallback(black: true);
+        if (mapper.Fired(GameControls.HostWhiteMode)) s.Host.SendModeCallback(black: false);
+        if (mapper.Fired(GameControls.SaveRecording)) SaveRecording(s, hud);
+    }
+
+    private static void SaveRecording(GameSession s, HudOverlay hud)
+    {
+        string path;
+        try
+        {
+            path = GameSession.RecordingPathInDataFolder(s.Options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"recording not saved: the data folder cannot be written ({e.Message})");
+            hud.Notice("The recording could not be saved: the data folder cannot be written");
+            return;
+        }
+        hud.Notice(s.SaveRecording(path) ? $"Recording saved to {path}" : "The recording could not be saved (see the log)");
     }
 
     private static void TakeScreenshot(string path)
@@ -219,10 +249,4 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             Debug.LogError($"screenshot {path} failed: {e.Message}");
         }
     }
-
-    public void Screenshot(string path) => screenshotThisFrame = path;
-
-    public void Quit() => session?.Quit();
-
-    public bool ClickOverlay(string button) => session?.Host.Press(button) ?? false;
 }

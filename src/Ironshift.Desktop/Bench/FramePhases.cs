@@ -11,6 +11,7 @@ namespace Ironshift.Desktop.Bench;
 /// </summary>
 internal sealed class FramePhases
 {
+    /// <summary>The phases' names in the report, indexed by <see cref="FramePhase"/>.</summary>
     public static readonly string[] Names = ["update", "3d", "ui", "overlays", "smoothing", "present"];
 
     private readonly double[] totals = new double[Names.Length];
@@ -28,15 +29,15 @@ internal sealed class FramePhases
         last = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Ends the phase with this index, waiting for the GPU first.</summary>
-    public void Mark(int phase, bool measuring)
+    /// <summary>Ends this phase, waiting for the GPU first.</summary>
+    public void Mark(FramePhase phase, bool measuring)
     {
         if (!enabled) return;
         // raylib holds quads and lines back in its batch until something forces them out.
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Gl.Finish();
         long now = Stopwatch.GetTimestamp();
-        if (measuring) totals[phase] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        if (measuring) totals[(int)phase] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
         last = now;
     }
 

@@ -29,6 +29,9 @@ internal sealed class HostOverlay
 
     public HostOverlayKind Kind { get; }
     public string Title { get; }
+
+    /// <summary>How a player names the card that covers the game: "the customer-service card".</summary>
+    public string Name => $"the {Title.ToLowerInvariant().Replace(' ', '-')} card";
     public string Body { get; }
     public UiRect Card { get; }
 

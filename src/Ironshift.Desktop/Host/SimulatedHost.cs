@@ -8,7 +8,7 @@ namespace Ironshift.Desktop.Host;
 /// opens no dialog of its own: on the desktop the game's own exit panel is the one question, and its YES quits.
 /// Calls and <see cref="Tick"/> run on the main thread with the program current; time is real time, as on a phone.
 /// </summary>
-internal sealed class SimulatedHost : IHostApplication
+internal sealed class SimulatedHost : IHostApplication, IInputOverlay
 {
     /// <summary>The channel word answers "Version" this long after the question, so that the game sees it arrive later.</summary>
     public const float VersionDelaySeconds = 0.25f;
@@ -29,6 +29,26 @@ internal sealed class SimulatedHost : IHostApplication
 
     /// <summary>The overlay on top, or null; while one is shown the game gets no input.</summary>
     public HostOverlay? Overlay => overlays.Count > 0 ? overlays[^1] : null;
+
+    public string? Covering => Overlay?.Name;
+
+    public bool TryGetButton(string name, out System.Numerics.Vector2 centre)
+    {
+        centre = default;
+        if (Overlay is not { } top) return false;
+        foreach (var b in top.Buttons)
+        {
+            if (b.Name != name) continue;
+            centre = b.Rect.Center;
+            return true;
+        }
+        return false;
+    }
+
+    public void PointerPressed(System.Numerics.Vector2 point)
+    {
+        if (Overlay?.ButtonAt(point) is { } button) Press(button);
+    }
 
     public void Attach(HostLink link) => this.link = link;
 

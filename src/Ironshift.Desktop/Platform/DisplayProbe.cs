@@ -16,8 +16,16 @@ internal static partial class DisplayProbe
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            try
+            {
+                // An X server without OpenGL (a bare Xvfb started without GLX) lets the window open and the first GL
+                // call crash: ask for the extension now.
+                return glXQueryExtension(display, out _, out _) != 0;
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -30,4 +38,7 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 }

@@ -1,39 +1,42 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Ironshift.Engine;
-using Ironshift.Engine.Testing;
+using MouseButton = Ironshift.Engine.MouseButton;
 
 namespace Ironshift.Desktop.Scripting;
 
 /// <summary>
-/// A scenario script and its cursor: one line runs before a frame, then the frame runs. "wait S" and "frames N" hold
-/// the cursor for that many frames of <see cref="FrameSeconds"/>; every other line takes one frame. The same script
-/// drives a headless run and the window, where it owns the pointer and the keys.
+/// A scenario script and its cursor, played through the program's <see cref="FrameDriver"/>: every line acts before a
+/// frame and then that frame runs; "wait S", "frames N" and "step S" hold the cursor for their frames, and "click" for
+/// its second frame (the release). In a recording
+/// (<see cref="Recorded"/>) only those three run frames, and the other lines set up the frame they precede. A line
+/// that fails (a click a player could not make, a missing widget) stops the run with an error line and exit status 2.
 /// </summary>
 /// <remarks>
-/// Lines (words are split at spaces; "double quotes" keep a name with spaces together; # starts a comment):
-/// wait SECONDS · frames N · click NAME · down NAME|X Y · up [NAME|X Y] · move NAME|X Y · key KEY [FRAMES|down|up] ·
-/// stick X Y [NAME] · axis NAME VALUE [cross] · host OBJECT METHOD [ARGUMENT] · call METHOD [ARGS…] · load SCENE ·
-/// screenshot FILE · log TEXT · quit. Positions are canvas reference pixels (1920×1080, origin top left). A script
-/// drives the game directly: the simulated host's cards do not block it, and "click close|yes|no" presses their buttons.
+/// Lines (see <see cref="ScenarioLexer"/> for words and quotes): wait SECONDS · frames N · step SECONDS · click NAME ·
+/// press NAME · down NAME|X Y · up [NAME|X Y] · move NAME|X Y · key KEY [FRAMES|down|up] · button left|right|middle down|up ·
+/// delta DX DY · wheel NOTCHES · pad connected|disconnected · pad BUTTON down|up · pad AXIS VALUE · stick X Y [NAME] ·
+/// axis NAME VALUE [cross] · host OBJECT METHOD [ARGUMENT] · call METHOD [ARGS…] · load SCENE · screenshot FILE ·
+/// log TEXT · quit. Positions are canvas reference pixels (1920×1080, origin top left).
 /// </remarks>
 internal sealed class ScenarioScript
 {
     /// <summary>Scripted frames step a fixed sixtieth of a second, so that a script replays the same way everywhere.</summary>
-    public const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = FrameDriver.FixedFrameSeconds;
+
+    /// <summary>Exit status of a run stopped by a failing line.</summary>
+    public const int FailedExitCode = 2;
 
     private readonly List<ScenarioStep> steps;
-    private readonly List<(Key Key, int FramesLeft)> heldKeys = new();
     private int cursor;
     private int framesLeft;
-    private Vector2 pointer = new(-1, -1);
-    private bool pointerDown;
+    private float frameLength = FrameSeconds;
 
-    private ScenarioScript(string source, List<ScenarioStep> steps)
+    internal ScenarioScript(string source, List<ScenarioStep> steps, bool recorded)
     {
         Source = source;
         this.steps = steps;
+        Recorded = recorded;
     }
 
     /// <summary>The file name (or label) the script came from, for messages.</summary>
@@ -41,237 +44,165 @@ internal sealed class ScenarioScript
 
     public IReadOnlyList<ScenarioStep> Steps => steps;
 
-    /// <summary>True once every line has run and its waits are over.</summary>
+    /// <summary>True for a recording: only wait, frames and step run frames.</summary>
+    public bool Recorded { get; }
+
+    /// <summary>True once every line has run and its frames are over.</summary>
     public bool Finished => cursor >= steps.Count && framesLeft == 0;
 
-    public static ScenarioScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Set when the script ends the run: 0 by "quit", <see cref="FailedExitCode"/> by a failing line.</summary>
+    public int? ExitCode { get; private set; }
+
+    public static ScenarioScript Load(string path) => Parse(ScriptFile.ReadText(path), Path.GetFileName(path));
 
     /// <summary>Parses a whole script; the first bad line throws with its file and line number.</summary>
-    public static ScenarioScript Parse(string text, string source)
-    {
-        var steps = new List<ScenarioStep>();
-        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
-        for (int i = 0; i < lines.Length; i++)
-        {
-            string raw = lines[i].Trim();
-            if (raw.Length == 0 || raw[0] == '#') continue;
-            var words = Split(raw, source, i + 1);
-            if (words.Count == 0) continue;
-            if (!TryCommand(words[0], out var command))
-                throw new ScenarioParseException($"{source}:{i + 1}: unknown command \"{words[0]}\"");
-            var step = new ScenarioStep(command, words.Skip(1).ToArray(), i + 1, raw);
-            Check(step, source);
-            steps.Add(step);
-        }
-        return new ScenarioScript(source, steps);
-    }
-
-    private static bool TryCommand(string word, out ScenarioCommand command)
-    {
-        command = default;
-        foreach (var c in Enum.GetValues<ScenarioCommand>())
-        {
-            if (string.Equals(c.ToString(), word, StringComparison.OrdinalIgnoreCase))
-            {
-                command = c;
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static List<string> Split(string line, string source, int lineNumber)
-    {
-        var words = new List<string>();
-        var word = new StringBuilder();
-        bool quoted = false, any = false;
-        foreach (char ch in line)
-        {
-            if (ch == '"') { quoted = !quoted; any = true; continue; }
-            if (!quoted && ch == '#') break;
-            if (!quoted && char.IsWhiteSpace(ch))
-            {
-                if (any) words.Add(word.ToString());
-                word.Clear();
-                any = false;
-                continue;
-            }
-            word.Append(ch);
-            any = true;
-        }
-        if (quoted) throw new ScenarioParseException($"{source}:{lineNumber}: a quote is not closed");
-        if (any) words.Add(word.ToString());
-        return words;
-    }
-
-    private static void Check(ScenarioStep s, string source)
-    {
-        string where = $"{source}:{s.Line}";
-        int n = s.Args.Length;
-        void Need(bool ok, string usage)
-        {
-            if (!ok) throw new ScenarioParseException($"{where}: expected \"{usage}\", got \"{s.Text}\"");
-        }
-        switch (s.Command)
-        {
-            case ScenarioCommand.Wait: Need(n == 1 && TryFloat(s.Args[0], out var sec) && sec >= 0, "wait SECONDS"); break;
-            case ScenarioCommand.Frames: Need(n == 1 && int.TryParse(s.Args[0], NumberStyles.None, CultureInfo.InvariantCulture, out _), "frames N"); break;
-            case ScenarioCommand.Click: Need(n == 1, "click NAME"); break;
-            case ScenarioCommand.Down: Need(n == 1 || (n == 2 && IsPoint(s.Args)), "down NAME|X Y"); break;
-            case ScenarioCommand.Up: Need(n <= 1 || (n == 2 && IsPoint(s.Args)), "up [NAME|X Y]"); break;
-            case ScenarioCommand.Move: Need(n == 1 || (n == 2 && IsPoint(s.Args)), "move NAME|X Y"); break;
-            case ScenarioCommand.Key:
-                Need(n is 1 or 2 && Enum.TryParse<Key>(s.Args[0], true, out var k) && k != Key.None
-                     && (n == 1 || s.Args[1] is "down" or "up" || int.TryParse(s.Args[1], NumberStyles.None, CultureInfo.InvariantCulture, out _)),
-                    "key KEY [FRAMES|down|up]");
-                break;
-            case ScenarioCommand.Stick: Need(n is 2 or 3 && TryFloat(s.Args[0], out _) && TryFloat(s.Args[1], out _), "stick X Y [NAME]"); break;
-            case ScenarioCommand.Axis: Need(n is 2 or 3 && TryFloat(s.Args[1], out _) && (n == 2 || s.Args[2] == "cross"), "axis NAME VALUE [cross]"); break;
-            case ScenarioCommand.Host: Need(n is 2 or 3, "host OBJECT METHOD [ARGUMENT]"); break;
-            case ScenarioCommand.Call: Need(n >= 1, "call METHOD [ARGS...]"); break;
-            case ScenarioCommand.Load: Need(n == 1, "load SCENE"); break;
-            case ScenarioCommand.Screenshot: Need(n == 1, "screenshot FILE"); break;
-            case ScenarioCommand.Log: Need(n >= 1, "log TEXT"); break;
-            case ScenarioCommand.Quit: Need(n == 0, "quit"); break;
-        }
-    }
-
-    private static bool IsPoint(string[] args) => TryFloat(args[0], out _) && TryFloat(args[1], out _);
-
-    private static bool TryFloat(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v);
-
-    private static float Float(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+    public static ScenarioScript Parse(string text, string source) => new(source, ScenarioParser.Parse(text, source, firstLine: 1), recorded: false);
 
     /// <summary>
-    /// Runs the script's part of the next frame: releases keys whose hold ended, then runs the next line unless a wait
-    /// is holding the cursor. Call it before every frame, with the program current.
+    /// Runs the script's part of the next frame and returns that frame's length, or null when no frame is left to run
+    /// (the script is over or has stopped the run). Call it before every frame, with the program current.
     /// </summary>
-    public void BeforeFrame(Runtime runtime, IScenarioEnvironment environment)
+    public float? BeforeFrame(FrameDriver driver)
     {
-        runtime.Enter();
-        for (int i = heldKeys.Count - 1; i >= 0; i--)
+        driver.Runtime.Enter();
+        if (ExitCode is not null) return null;
+        if (framesLeft > 0)
         {
-            var (key, left) = heldKeys[i];
-            if (left <= 0)
-            {
-                runtime.Input.SetKey(key, false);
-                heldKeys.RemoveAt(i);
-            }
-            else heldKeys[i] = (key, left - 1);
+            framesLeft--;
+            return frameLength;
         }
-        if (framesLeft > 0) framesLeft--;
-        else if (cursor < steps.Count)
+        while (cursor < steps.Count)
         {
             var step = steps[cursor++];
-            try
-            {
-                Run(step, runtime, environment);
-            }
-            catch (Exception e)
-            {
-                Debug.LogError($"{Source}:{step.Line}: \"{step.Text}\" failed: {e.Message}");
-            }
+            frameLength = FrameSeconds;
+            bool runsFrames = Run(step, driver);
+            if (ExitCode is not null) return null;
+            if (runsFrames || !Recorded) return frameLength;
         }
-        runtime.Input.SetPointer(pointer, pointerDown);
+        return Recorded ? null : FrameSeconds;
     }
 
-    private void Run(ScenarioStep s, Runtime runtime, IScenarioEnvironment environment)
+    /// <summary>Runs one line; true when it is a line that runs frames.</summary>
+    private bool Run(ScenarioStep s, FrameDriver driver)
+    {
+        string? failure;
+        try
+        {
+            failure = Act(s, driver);
+        }
+        catch (Exception e)
+        {
+            failure = $"{e.GetType().Name}: {e.Message}";
+        }
+        if (failure is not null)
+        {
+            Debug.LogError($"{Source}:{s.Line}: {ScriptText.Printable(s.Text)}: {failure}");
+            ExitCode = FailedExitCode;
+        }
+        return s.Command is ScenarioCommand.Wait or ScenarioCommand.Frames or ScenarioCommand.Step;
+    }
+
+    /// <summary>Does what the line says; returns why it could not, or null.</summary>
+    private string? Act(ScenarioStep s, FrameDriver driver)
     {
         var a = s.Args;
         switch (s.Command)
         {
             case ScenarioCommand.Wait:
-                framesLeft = Math.Max(0, (int)MathF.Ceiling(Float(a[0]) / FrameSeconds - 1e-3f) - 1);
-                break;
+                // The line's own frame is the first of the wait.
+                framesLeft = Math.Max(0, (int)MathF.Ceiling(ScenarioParser.Float(a[0]) / FrameSeconds - 1e-3f) - 1);
+                return null;
             case ScenarioCommand.Frames:
-                framesLeft = Math.Max(0, int.Parse(a[0], CultureInfo.InvariantCulture) - 1);
-                break;
+                framesLeft = Math.Max(0, ScenarioParser.Int(a[0]) - 1);
+                return null;
+            case ScenarioCommand.Step:
+                frameLength = ScenarioParser.Float(a[0]);
+                return null;
             case ScenarioCommand.Click:
-                if (environment.ClickOverlay(a[0])) break;
-                switch (SelectableFinder.Find(runtime, a[0]))
-                {
-                    case Button b: b.Press(); break;
-                    case Toggle t: t.Press(); break;
-                    default: Debug.LogError($"{Source}:{s.Line}: no active, interactable button or toggle named \"{a[0]}\""); break;
-                }
-                break;
-            case ScenarioCommand.Down:
-                pointer = Position(a, s);
-                pointerDown = true;
-                break;
-            case ScenarioCommand.Up:
-                if (a.Length > 0) pointer = Position(a, s);
-                pointerDown = false;
-                break;
-            case ScenarioCommand.Move:
-                pointer = Position(a, s);
-                break;
-            case ScenarioCommand.Key:
-            {
-                var key = Enum.Parse<Key>(a[0], true);
-                if (a.Length == 2 && a[1] == "up")
-                {
-                    runtime.Input.SetKey(key, false);
-                    heldKeys.RemoveAll(h => h.Key == key);
-                    break;
-                }
-                runtime.Input.SetKey(key, true);
-                if (a.Length == 2 && a[1] == "down") break;
-                int frames = a.Length == 2 ? int.Parse(a[1], CultureInfo.InvariantCulture) : 1;
-                heldKeys.Add((key, Math.Max(0, frames - 1)));
-                break;
-            }
+                // A click takes two frames, as a finger's does: the press, then the release where it lands.
+                if (driver.BeginClick(a[0]) is { } refusal) return refusal;
+                framesLeft = 1;
+                return null;
+            case ScenarioCommand.Press: return driver.Press(a[0]);
+            case ScenarioCommand.Down: return Point(a, driver, down: true);
+            case ScenarioCommand.Up: return a.Length == 0 ? Release(driver) : Point(a, driver, down: false);
+            case ScenarioCommand.Move: return Point(a, driver, down: null);
+            case ScenarioCommand.Key: return KeyLine(a, driver);
+            case ScenarioCommand.Button:
+                driver.SetMouseButton(Enum.Parse<MouseButton>(a[0], true), a[1] == "down");
+                return null;
+            case ScenarioCommand.Delta:
+                driver.Devices.PointerDelta = new Vector2(ScenarioParser.Float(a[0]), ScenarioParser.Float(a[1]));
+                return null;
+            case ScenarioCommand.Wheel:
+                driver.Devices.Wheel = ScenarioParser.Float(a[0]);
+                return null;
+            case ScenarioCommand.Pad: return PadLine(a, driver);
             case ScenarioCommand.Stick:
             {
-                var v = new Vector2(Float(a[0]), Float(a[1]));
                 string? name = a.Length == 3 ? a[2] : null;
-                int set = 0;
-                foreach (var go in runtime.AllObjects())
-                {
-                    if (name is not null && go.name != name) continue;
-                    if (go.GetComponent<Joystick>() is { } j) { j.SetInput(v); set++; }
-                }
-                if (set == 0) Debug.LogError($"{Source}:{s.Line}: no joystick{(name is null ? "" : $" named \"{name}\"")} in the scene");
-                break;
+                int set = driver.Stick(new Vector2(ScenarioParser.Float(a[0]), ScenarioParser.Float(a[1])), name);
+                return set > 0 ? null : $"no joystick{(name is null ? "" : $" named \"{name}\"")} in the scene";
             }
             case ScenarioCommand.Axis:
-                (a.Length == 3 ? runtime.Input.CrossPlatform : runtime.Input.OnScreen).Set(a[0], Float(a[1]));
-                break;
+                driver.Axis(a[0], ScenarioParser.Float(a[1]), crossPlatform: a.Length == 3);
+                return null;
             case ScenarioCommand.Host:
-                runtime.Host.Send(a[0], a[1], a.Length == 3 ? a[2] : "");
-                break;
+                driver.SendHost(a[0], a[1], a.Length == 3 ? a[2] : "");
+                return null;
             case ScenarioCommand.Call:
-            {
-                using var activity = runtime.Host.GetCurrentActivity();
-                activity.Call(a[0], a[1..]);
-                break;
-            }
+                driver.CallHost(a[0], a[1..]);
+                return null;
             case ScenarioCommand.Load:
-                runtime.LoadScene(a[0]);
-                break;
+                if (!driver.Runtime.Scenes.Has(a[0])) return $"no scene named \"{a[0]}\"";
+                driver.LoadScene(a[0]);
+                return null;
             case ScenarioCommand.Screenshot:
-                environment.Screenshot(a[0]);
-                break;
+                driver.RequestScreenshot(a[0]);
+                return null;
             case ScenarioCommand.Log:
                 Debug.Log(string.Join(' ', a));
-                break;
+                return null;
             case ScenarioCommand.Quit:
-                environment.Quit();
-                break;
+                ExitCode = 0;
+                return null;
+            default:
+                return "not a command";
         }
     }
 
-    /// <summary>A point given as "X Y" or as the centre of the active widget of that name.</summary>
-    private Vector2 Position(string[] a, ScenarioStep s)
+    private static string? Release(FrameDriver driver)
     {
-        if (a.Length == 2) return new Vector2(Float(a[0]), Float(a[1]));
-        var go = GameObject.Find(a[0]);
-        var rect = go?.GetComponent<RectTransform>();
-        if (rect is null)
-        {
-            Debug.LogError($"{Source}:{s.Line}: no active widget named \"{a[0]}\"");
-            return pointer;
-        }
-        return rect.GetCanvasRect().Center;
+        driver.SetMouseButton(MouseButton.Left, false);
+        return null;
+    }
+
+    /// <summary>Moves the pointer to "X Y" or to the middle of the active widget of that name, and sets the left button.</summary>
+    private static string? Point(string[] a, FrameDriver driver, bool? down)
+    {
+        Vector2 point;
+        if (a.Length == 2) point = new Vector2(ScenarioParser.Float(a[0]), ScenarioParser.Float(a[1]));
+        else if (GameObject.Find(a[0])?.GetComponent<RectTransform>() is { } rect) point = rect.GetCanvasRect().Center;
+        else return $"no active widget named \"{a[0]}\"";
+        driver.MovePointer(point);
+        if (down is { } d) driver.SetMouseButton(MouseButton.Left, d);
+        return null;
+    }
+
+    private static string? KeyLine(string[] a, FrameDriver driver)
+    {
+        var key = Enum.Parse<Key>(a[0], true);
+        if (a.Length == 2 && (a[1] is "down" or "up")) driver.SetKey(key, a[1] == "down");
+        else driver.HoldKey(key, a.Length == 2 ? ScenarioParser.Int(a[1]) : 1);
+        return null;
+    }
+
+    private static string? PadLine(string[] a, FrameDriver driver)
+    {
+        var d = driver.Devices;
+        if (a.Length == 1) d.PadConnected = a[0] == "connected";
+        else if (a[1] is "down" or "up") d.PadButtons[(int)Enum.Parse<PadButton>(a[0], true)] = a[1] == "down";
+        else d.PadAxes[(int)Enum.Parse<PadAxis>(a[0], true)] = ScenarioParser.Float(a[1]);
+        return null;
     }
 }

@@ -1,28 +1,42 @@
 using System.Numerics;
-using Ironshift.Desktop.Input;
+using Ironshift.Game;
 using Ironshift.Engine;
 using Raylib_cs;
 using EngineColor = Ironshift.Engine.Color;
 
 namespace Ironshift.Desktop.UI;
 
-/// <summary>The window's own read-outs over the game: the F1 key legend, the F3 frame rate and the paused banner.</summary>
+/// <summary>The window's own read-outs over the game: the F1 key legend, the F3 frame rate, the paused banner and short notices.</summary>
 internal sealed class HudOverlay
 {
     private readonly UiFont font;
     private readonly char[] buffer = new char[32];
-    private readonly string[] legend = InputBindings.LegendLines().ToArray();
+    private readonly string[] legend = GameControls.Table.LegendLines().ToArray();
     private float smoothedFrameSeconds = 1f / 60f;
 
     public HudOverlay(UiFont font) => this.font = font;
 
+    /// <summary>A notice stays up this long (real seconds).</summary>
+    public const float NoticeSeconds = 5f;
+
+    private string? notice;
+    private float noticeLeft;
+
     public bool ShowLegend { get; set; }
+
+    /// <summary>Shows a line at the foot of the window for a few seconds ("recording saved to …").</summary>
+    public void Notice(string text)
+    {
+        notice = text;
+        noticeLeft = NoticeSeconds;
+    }
     public bool ShowFrameRate { get; set; }
 
     /// <summary>Feeds one frame's real length to the frame-rate read-out.</summary>
     public void Measure(float realSeconds)
     {
         if (realSeconds > 0f && realSeconds < 1f) smoothedFrameSeconds += (realSeconds - smoothedFrameSeconds) * 0.05f;
+        if (notice is not null && (noticeLeft -= realSeconds) <= 0f) notice = null;
     }
 
     public void Draw(UiScale scale, bool paused)
@@ -52,6 +66,13 @@ internal sealed class HudOverlay
             var at = new Vector2(scale.WindowWidth - w - 24 * s, 16 * s);
             Raylib.DrawRectangleRounded(new Rectangle(at.X - 14 * s, at.Y - 4 * s, w + 28 * s, font.LineHeight(size) + 8 * s), 0.5f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));
             font.DrawLine(text, at, size, WidgetLook.ToRaylib(new EngineColor(0.55f, 0.95f, 0.55f)));
+        }
+        if (notice is not null)
+        {
+            float size = 28 * s, w = Math.Min(font.Measure(notice, size), scale.WindowWidth - 80 * s);
+            var box = new Rectangle((scale.WindowWidth - w) / 2 - 24 * s, scale.WindowHeight - 80 * s, w + 48 * s, font.LineHeight(size) + 16 * s);
+            Raylib.DrawRectangleRounded(box, 0.5f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));
+            font.DrawBlock(notice, new Rectangle(box.X + 24 * s, box.Y + 8 * s, w, font.LineHeight(size)), size, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, false);
         }
         if (paused)
         {

@@ -129,6 +129,18 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>
+    /// The most fixed steps one frame runs: at 50 Hz, 0.16 s of game time. A longer frame (a hitch, a huge time scale)
+    /// gives up the rest rather than spiralling.
+    /// </summary>
+    private const int MaxFixedStepsPerFrame = 8;
+
+    /// <summary>
+    /// An accumulator this close below a whole fixed step counts as one: sums of 1/60 s drift by rounding, and without
+    /// the tolerance a 60 Hz frame would now and then run one physics step fewer than the clock says.
+    /// </summary>
+    private const double FixedStepTolerance = 1e-7;
+
+    /// <summary>
     /// Runs one frame: host messages, input and pointer routing; fixed steps (FixedUpdate, physics, contacts); Start of new
     /// components; Update; resumed sequences and due delayed calls; LateUpdate; end of frame (destructions, scene load,
     /// saved preferences written).
@@ -150,7 +162,7 @@ public sealed class Runtime : IDisposable
 
         t.accumulator += t.deltaTime;
         int steps = 0;
-        while (t.accumulator >= t.fixedDeltaTime - 1e-7 && steps < 8)
+        while (t.accumulator >= t.fixedDeltaTime - FixedStepTolerance && steps < MaxFixedStepsPerFrame)
         {
             t.accumulator -= t.fixedDeltaTime;
             t.fixedTimeD += t.fixedDeltaTime;
@@ -168,7 +180,8 @@ public sealed class Runtime : IDisposable
                 t.inFixedStep = false;
             }
         }
-        if (steps == 8) t.accumulator = 0;
+        // A frame that fell this far behind drops the rest instead of catching up, or every later frame would fall further.
+        if (steps == MaxFixedStepsPerFrame) t.accumulator = 0;
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();

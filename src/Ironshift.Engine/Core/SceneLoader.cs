@@ -59,6 +59,15 @@ public sealed class SceneLoader
         op.framesPreparing++;
         if (op.preparation is null && op.framesPreparing == 1 && !PrepareOnWorkerThread)
             scenes[op.SceneName].Prepare();
+        float byFrames = Math.Min(1f, op.framesPreparing / (float)Math.Max(1, MinimumAsyncFrames));
+        // The load ends on the same frame however fast the worker is: at its last frame the main thread waits for the
+        // preparation, so that a recorded run replays with its load exactly as long.
+        if (byFrames >= 1f && op.preparation is { IsCompleted: false } work)
+        {
+            // A failed preparation is reported just below.
+            try { work.Wait(); }
+            catch (AggregateException) { }
+        }
         bool prepared = op.preparation is null || op.preparation.IsCompleted;
         if (op.preparation is { IsFaulted: true })
         {
@@ -67,7 +76,6 @@ public sealed class SceneLoader
             op.isDone = true;
             return;
         }
-        float byFrames = Math.Min(1f, op.framesPreparing / (float)Math.Max(1, MinimumAsyncFrames));
         op.progress = prepared ? 0.9f * byFrames : Math.Min(0.85f, 0.9f * byFrames);
     }
 

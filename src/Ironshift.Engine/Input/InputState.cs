@@ -5,7 +5,7 @@ namespace Ironshift.Engine;
 /// <summary>The program's input: key and pointer snapshot of this frame and the two virtual-axis registries. The desktop or the test host writes the next snapshot before each frame.</summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.F12 + 1;
+    private const int KeyCount = DeviceFrame.KeyCount;
     private readonly bool[] next = new bool[KeyCount];
     private readonly bool[] now = new bool[KeyCount];
     private readonly bool[] before = new bool[KeyCount];
@@ -24,10 +24,10 @@ public sealed class InputState
     public Vector2 PointerDelta { get; private set; }
 
     /// <summary>Sets whether a key is held from the next frame on.</summary>
-    public void SetKey(Key key, bool down) => next[(int)key] = down;
+    internal void SetKey(Key key, bool down) => next[(int)key] = down;
 
     /// <summary>Sets the pointer (canvas reference pixels) and its buttons from the next frame on.</summary>
-    public void SetPointer(Vector2 position, bool leftDown, bool rightDown = false, bool middleDown = false)
+    internal void SetPointer(Vector2 position, bool leftDown, bool rightDown = false, bool middleDown = false)
     {
         pointerNextPosition = position;
         pointerNext[0] = leftDown;

@@ -4,7 +4,9 @@ namespace Ironshift.Engine.Testing;
 
 /// <summary>
 /// A whole program for tests: an in-memory preference store, a recording host, a recording audio device, and frames of a
-/// fixed 1/60 s. An error line in the log fails the test at Dispose (or at AssertNoErrors) unless the test expected it.
+/// fixed 1/60 s stepped through the program's <see cref="FrameDriver"/>, so that a test presses keys and clicks widgets
+/// exactly as a player does (with the game's control table, when given). An error line in the log fails the test at
+/// Dispose (or at AssertNoErrors) unless the test expected it; a click a player could not make throws with the reason.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
@@ -12,10 +14,9 @@ public sealed class TestHost : IDisposable
 
     private readonly MemoryLogSink log = new();
     private readonly List<string> expectedErrors = new();
-    private readonly List<(Key Key, int FramesLeft)> heldKeys = new();
     private bool disposed;
 
-    public TestHost(int seed = 1, IEnumerable<SceneDefinition>? scenes = null, MemoryPreferenceStore? prefs = null, MemoryPreferenceStore? settings = null)
+    public TestHost(int seed = 1, IEnumerable<SceneDefinition>? scenes = null, MemoryPreferenceStore? prefs = null, MemoryPreferenceStore? settings = null, ControlTable? controls = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         Settings = settings ?? new MemoryPreferenceStore();
@@ -24,12 +25,16 @@ public sealed class TestHost : IDisposable
         Platform = new RecordingPlatform();
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Prefs, Settings = Settings, Host = Host, Audio = Audio, Platform = Platform });
         Runtime.Log.AddSink(log);
+        Driver = new FrameDriver(Runtime, controls ?? ControlTable.Empty);
         if (scenes is not null)
             foreach (var s in scenes) Runtime.Scenes.Register(s);
         Runtime.Enter();
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>What steps the frames and holds the devices: keys, pointer, buttons, pad.</summary>
+    public FrameDriver Driver { get; }
     public MemoryPreferenceStore Prefs { get; }
     /// <summary>The program's settings store, apart from the saved preferences.</summary>
     public MemoryPreferenceStore Settings { get; }
@@ -92,70 +97,49 @@ public sealed class TestHost : IDisposable
         for (int i = 0; i < n; i++) Frame();
     }
 
-    public void Frame()
-    {
-        Runtime.Enter();
-        for (int i = heldKeys.Count - 1; i >= 0; i--)
-        {
-            var (k, left) = heldKeys[i];
-            if (left <= 0)
-            {
-                Runtime.Input.SetKey(k, false);
-                heldKeys.RemoveAt(i);
-            }
-            else heldKeys[i] = (k, left - 1);
-        }
-        Runtime.Frame(FrameSeconds);
-    }
+    public void Frame() => Driver.Step(FrameSeconds);
 
     /// <summary>Steps whole frames until at least this much real time (and game time at scale 1) has passed.</summary>
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
 
     /// <summary>Steps frames until the condition holds; false when it did not within the limit.</summary>
-    public bool Until(Func<bool> condition, float maxSeconds = 30f)
-    {
-        int limit = (int)MathF.Ceiling(maxSeconds / FrameSeconds);
-        for (int i = 0; i < limit; i++)
-        {
-            Runtime.Enter();
-            if (condition()) return true;
-            Frame();
-        }
-        Runtime.Enter();
-        return condition();
-    }
+    public bool Until(Func<bool> condition, float maxSeconds = 30f) => Driver.Until(condition, maxSeconds);
 
-    /// <summary>Clicks the active, interactable button or toggle whose object has this name (or path "Panel/back").</summary>
+    /// <summary>
+    /// Clicks a button or toggle as a player does: the pointer goes to its centre, presses for a frame and releases the
+    /// next, through pointer routing. Throws with the reason when a player could not click it (hidden, disabled,
+    /// covered by another panel).
+    /// </summary>
     public void Click(string nameOrPath)
     {
-        Runtime.Enter();
-        var target = FindSelectable(nameOrPath)
-            ?? throw new InvalidOperationException($"No active, interactable button or toggle named \"{nameOrPath}\"");
-        switch (target)
-        {
-            case Button b: b.Press(); break;
-            case Toggle t: t.Press(); break;
-            default: throw new InvalidOperationException($"\"{nameOrPath}\" is not a button or toggle");
-        }
+        if (Driver.Click(nameOrPath) is { } refusal) throw new InvalidOperationException($"click {nameOrPath}: {refusal}");
     }
 
-    /// <summary>True when an active, interactable button or toggle of this name exists.</summary>
-    public bool CanClick(string nameOrPath)
+    /// <summary>True when a player could click this button or toggle now.</summary>
+    public bool CanClick(string nameOrPath) => Driver.ClickRefusal(nameOrPath, out _) is null;
+
+    /// <summary>
+    /// Presses the active, interactable button or toggle of that name directly, with no pointer and no frame: for setting
+    /// a test up, never for what a player does.
+    /// </summary>
+    public void PressDirectly(string nameOrPath)
     {
-        Runtime.Enter();
-        return FindSelectable(nameOrPath) is not null;
+        if (Driver.Press(nameOrPath) is { } failure) throw new InvalidOperationException(failure);
     }
 
-    public Selectable? FindSelectable(string nameOrPath)
-    {
-        Runtime.Enter();
-        return SelectableFinder.Find(Runtime, nameOrPath);
-    }
+    public Selectable? FindSelectable(string nameOrPath) => Driver.FindSelectable(nameOrPath);
 
     /// <summary>Moves the pointer (canvas reference pixels, top-left origin) with the left button up or down, from the next frame on.</summary>
-    public void SetPointer(float x, float y, bool down) => Runtime.Input.SetPointer(new Vector2(x, y), down);
+    public void SetPointer(float x, float y, bool down)
+    {
+        Driver.MovePointer(new Vector2(x, y));
+        Driver.SetMouseButton(MouseButton.Left, down);
+    }
 
-    /// <summary>Taps the middle of a widget's rectangle with the pointer as a finger would: press for a frame, then release.</summary>
+    /// <summary>
+    /// Taps the middle of a widget's rectangle as a finger would, whatever lies on top: press for a frame, then release.
+    /// What is hit is up to pointer routing (a covered button is not pressed).
+    /// </summary>
     public void TapWidget(string nameOrPath)
     {
         var go = Find(nameOrPath) ?? throw new InvalidOperationException($"No active object \"{nameOrPath}\" to tap");
@@ -167,34 +151,22 @@ public sealed class TestHost : IDisposable
         Frame();
     }
 
-    /// <summary>Holds a key for this many frames (default one), from the next frame on.</summary>
-    public void Key(Key key, int frames = 1)
-    {
-        Runtime.Input.SetKey(key, true);
-        heldKeys.Add((key, frames));
-    }
+    /// <summary>Holds a key for exactly this many frames (default one), from the next frame on.</summary>
+    public void Key(Key key, int frames = 1) => Driver.HoldKey(key, frames);
 
-    public void KeyDown(Key key) => Runtime.Input.SetKey(key, true);
+    public void KeyDown(Key key) => Driver.SetKey(key, true);
 
-    public void KeyUp(Key key) => Runtime.Input.SetKey(key, false);
+    public void KeyUp(Key key) => Driver.SetKey(key, false);
 
     /// <summary>Sets every joystick widget in the scene (or the one named) to this vector until changed.</summary>
-    public void Stick(float x, float y, string? joystickName = null)
-    {
-        Runtime.Enter();
-        foreach (var go in Runtime.AllObjects())
-        {
-            if (joystickName is not null && go.name != joystickName) continue;
-            go.GetComponent<Joystick>()?.SetInput(new Vector2(x, y));
-        }
-    }
+    public void Stick(float x, float y, string? joystickName = null) => Driver.Stick(new Vector2(x, y), joystickName);
 
-    public void OnScreenAxis(string name, float value) => Runtime.Input.OnScreen.Set(name, value);
+    public void OnScreenAxis(string name, float value) => Driver.Axis(name, value, crossPlatform: false);
 
-    public void CrossPlatformAxis(string name, float value) => Runtime.Input.CrossPlatform.Set(name, value);
+    public void CrossPlatformAxis(string name, float value) => Driver.Axis(name, value, crossPlatform: true);
 
     /// <summary>Queues a host message, delivered at the start of the next frame as the phone's are.</summary>
-    public void SendHost(string objectName, string method, string argument = "") => Runtime.Host.Send(objectName, method, argument);
+    public void SendHost(string objectName, string method, string argument = "") => Driver.SendHost(objectName, method, argument);
 
     public GameObject? Find(string nameOrPath)
     {

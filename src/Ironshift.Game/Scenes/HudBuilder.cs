@@ -68,6 +68,9 @@ public static class HudBuilder
 
         var fade = UiKit.Canvas("FadeCanvas", 50).transform;
         ui.FadeImage = UiKit.Screen(fade, "FadeInFadeOutImage", new Color(0.02f, 0.03f, 0.03f, 0f));
+        // The fade only darkens the view: left up and clear after a transformation cut short (the player's death), it
+        // must not keep the pointer from the result card's buttons.
+        ui.FadeImage.raycastTarget = false;
         ui.FadeImage.gameObject.SetActive(false);
     }
 

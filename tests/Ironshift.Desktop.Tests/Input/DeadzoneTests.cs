@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironshift.Desktop.Input;
+using Ironshift.Engine;
 
 namespace Ironshift.Desktop.Tests.Input;
 

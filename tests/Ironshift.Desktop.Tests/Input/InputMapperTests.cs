@@ -1,25 +1,34 @@
 using System.Numerics;
-using Ironshift.Desktop.Input;
-using Ironshift.Desktop.UI;
 using Ironshift.Engine;
 using Ironshift.Engine.Testing;
 using Ironshift.Game;
 
 namespace Ironshift.Desktop.Tests.Input;
 
-/// <summary>The desktop's control table applied to a program: keys, mouse and gamepad to sticks, axes and fire buttons.</summary>
+/// <summary>The game's control table applied through the frame driver: keys, mouse and gamepad to sticks, axes and fire buttons.</summary>
 public sealed class InputMapperTests : IDisposable
 {
-    private readonly TestHost host = new();
-    private readonly InputMapper mapper = new();
-    private readonly DeviceFrame devices = new() { Mouse = new Vector2(960, 540) };
+    private readonly TestHost host = new(controls: GameControls.Table);
+    private readonly DeviceFrame devices;
     private readonly List<string> events = new();
-    private readonly UiScale scale = UiScale.For(1920, 1080);
+    private readonly Cover cover = new();
+
+    /// <summary>A host card that covers the game while it is up.</summary>
+    private sealed class Cover : IInputOverlay
+    {
+        public bool Up { get; set; }
+        public string? Covering => Up ? "the advert card" : null;
+        public bool TryGetButton(string name, out Vector2 centre) { centre = default; return false; }
+        public void PointerPressed(Vector2 point) { }
+    }
     private Joystick stick = null!;
     private Button fire = null!;
 
     public InputMapperTests()
     {
+        devices = host.Driver.Devices;
+        devices.Pointer = new Vector2(960, 540);
+        host.Driver.Overlay = cover;
         host.Do(() =>
         {
             var canvas = UiFixture.Canvas();
@@ -42,11 +51,8 @@ public sealed class InputMapperTests : IDisposable
 
     private void Frame(bool blocked = false)
     {
-        host.Runtime.Enter();
-        mapper.Apply(host.Runtime, devices, scale, blocked);
+        cover.Up = blocked;
         host.Frame();
-        devices.LeftButtonPressed = false;
-        devices.MouseDelta = Vector2.Zero;
     }
 
     [Theory]
@@ -70,11 +76,11 @@ public sealed class InputMapperTests : IDisposable
     [Fact]
     public void The_gamepad_stick_moves_past_its_deadzone_with_up_as_up()
     {
-        devices.Gamepad = true;
-        devices.LeftStick = new Vector2(0.15f, -0.1f);
+        devices.PadConnected = true;
+        (devices[PadAxis.LeftX], devices[PadAxis.LeftY]) = (0.15f, -0.1f);
         Frame();
         Assert.Equal(Vector2.Zero, stick.Direction);
-        devices.LeftStick = new Vector2(0f, -1f);
+        (devices[PadAxis.LeftX], devices[PadAxis.LeftY]) = (0f, -1f);
         Frame();
         Assert.Equal(new Vector2(0, 1), stick.Direction);
     }
@@ -95,10 +101,10 @@ public sealed class InputMapperTests : IDisposable
     public void A_greyed_out_fire_button_is_not_pressed()
     {
         fire.interactable = false;
-        devices.Gamepad = true;
-        devices.RightTrigger = 1f;
+        devices.PadConnected = true;
+        devices[PadAxis.RightTrigger] = 1f;
         Frame();
-        devices.RightTrigger = 0f;
+        devices[PadAxis.RightTrigger] = 0f;
         Frame();
         Assert.Empty(events);
     }
@@ -109,12 +115,11 @@ public sealed class InputMapperTests : IDisposable
     [InlineData(900, 50, false)]
     public void The_left_button_fires_on_the_view_and_the_aiming_area_but_not_on_a_button(float x, float y, bool fires)
     {
-        devices.Mouse = new Vector2(x, y);
+        devices.Pointer = new Vector2(x, y);
         Frame();
-        devices.LeftButton = true;
-        devices.LeftButtonPressed = true;
+        devices[MouseButton.Left] = true;
         Frame();
-        devices.LeftButton = false;
+        devices[MouseButton.Left] = false;
         Frame();
         Assert.Equal(fires, events.Contains("down"));
         Assert.Equal(!fires, events.Contains("Menu"));
@@ -123,11 +128,11 @@ public sealed class InputMapperTests : IDisposable
     [Fact]
     public void Moving_the_mouse_with_the_right_button_held_turns_the_on_screen_axes()
     {
-        devices.RightButton = true;
-        devices.MouseDelta = new Vector2(20, 10);
+        devices[MouseButton.Right] = true;
+        devices.PointerDelta = new Vector2(20, 10);
         Frame();
-        Assert.Equal(20 * InputBindings.MouseLookPerPixel, host.Runtime.Input.OnScreen.Get("Horizontal"), 4);
-        Assert.Equal(-10 * InputBindings.MouseLookPerPixel, host.Runtime.Input.OnScreen.Get("Vertical"), 4);
+        Assert.Equal(20 * ControlTable.MouseLookPerPixel, host.Runtime.Input.OnScreen.Get("Horizontal"), 4);
+        Assert.Equal(-10 * ControlTable.MouseLookPerPixel, host.Runtime.Input.OnScreen.Get("Vertical"), 4);
         Frame();
         Assert.Equal(0f, host.Runtime.Input.OnScreen.Get("Horizontal"));
     }
@@ -135,13 +140,13 @@ public sealed class InputMapperTests : IDisposable
     [Fact]
     public void Looking_turns_both_the_robot_camera_and_the_tank_turret_axes()
     {
-        devices.Gamepad = true;
-        devices.RightStick = new Vector2(1f, 0f);
+        devices.PadConnected = true;
+        devices[PadAxis.RightX] = 1f;
         Frame();
         var axes = host.Runtime.Input.OnScreen;
-        Assert.Equal(InputBindings.StickLookPerFrame, axes.Get("Horizontal"), 4);
-        Assert.Equal(InputBindings.StickLookPerFrame, axes.Get(TankPlayerInput.AimHorizontalAxis), 4);
-        devices.RightStick = Vector2.Zero;
+        Assert.Equal(ControlTable.StickLookPerFrame, axes.Get("Horizontal"), 4);
+        Assert.Equal(ControlTable.StickLookPerFrame, axes.Get(TankPlayerInput.AimHorizontalAxis), 4);
+        devices[PadAxis.RightX] = 0f;
         Frame();
         Assert.Equal(0f, axes.Get(TankPlayerInput.AimHorizontalAxis));
     }
@@ -180,8 +185,8 @@ public sealed class InputMapperTests : IDisposable
         devices[Key.Enter] = false;
         Frame();
         Assert.Empty(events);
-        devices.Gamepad = true;
-        devices.PadButtons[(int)Raylib_cs.GamepadButton.RightFaceDown] = true;
+        devices.PadConnected = true;
+        devices[PadButton.A] = true;
         Frame();
         Assert.Equal([PanelsBuilder.OkName], events);
     }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Ironshift.Desktop.Input;
-using Ironshift.Desktop.UI;
 using Ironshift.Engine;
 using Ironshift.Engine.Testing;
 using Ironshift.Game;
@@ -14,26 +12,21 @@ namespace Ironshift.Desktop.Tests.Input;
 public sealed class ShortcutReachTests : IDisposable
 {
     private readonly TestHost host;
-    private readonly InputMapper mapper = new();
-    private readonly DeviceFrame devices = new() { Mouse = new Vector2(-100, -100) };
-    private readonly UiScale scale = UiScale.For(1920, 1080);
+    private readonly DeviceFrame devices;
 
     public ShortcutReachTests()
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(PrefKeys.LevelNo, 1);
-        host = new TestHost(scenes: [new GamePlayScene()], prefs: prefs);
+        host = new TestHost(scenes: [new GamePlayScene()], prefs: prefs, controls: GameControls.Table);
+        devices = host.Driver.Devices;
+        devices.Pointer = new Vector2(-100, -100);
         host.Load(SceneNames.GamePlay);
     }
 
     public void Dispose() => host.Dispose();
 
-    private void Frame()
-    {
-        host.Runtime.Enter();
-        mapper.Apply(host.Runtime, devices, scale, blocked: false);
-        host.Frame();
-    }
+    private void Frame() => host.Frame();
 
     /// <summary>One press and release of a key, a frame each.</summary>
     private void Tap(Key key)
@@ -44,12 +37,12 @@ public sealed class ShortcutReachTests : IDisposable
         Frame();
     }
 
-    private void PadTap(Raylib_cs.GamepadButton button)
+    private void PadTap(PadButton button)
     {
-        devices.Gamepad = true;
-        devices.PadButtons[(int)button] = true;
+        devices.PadConnected = true;
+        devices[button] = true;
         Frame();
-        devices.PadButtons[(int)button] = false;
+        devices[button] = false;
         Frame();
     }
 
@@ -74,7 +67,7 @@ public sealed class ShortcutReachTests : IDisposable
         int adverts = host.Host.CountOf("ChaPing");
 
         Tap(Key.Escape);
-        PadTap(Raylib_cs.GamepadButton.MiddleRight);
+        PadTap(PadButton.Start);
         Tap(Key.Escape);
 
         Assert.False(host.Logged("game pause"));

@@ -42,7 +42,7 @@ public sealed class CommandLineTests
     {
         var run = GameProcess.Run(["--headless", "--scene", "Showroom", "--channel", "HuaWei"], """
             click RewardButton
-            wait 3.2
+            wait 4.2
             click VersionButton
             wait 0.5
             screenshot never.png

@@ -23,9 +23,9 @@ public class InputSnapshotTests
         host.Frame();
 
         host.Key(Key.Space, frames: 2);
-        host.Runtime.Input.SetPointer(new Vector2(10, 10), true);
+        host.SetPointer(10, 10, true);
         host.Frame();
-        host.Runtime.Input.SetPointer(new Vector2(10, 10), false);
+        host.SetPointer(10, 10, false);
         host.Frames(3);
 
         Assert.Equal(["|", "downheld|press", "held|release", "up|", "|"], w.Seen);
@@ -37,9 +37,9 @@ public class InputSnapshotTests
         using var host = new TestHost();
         var input = host.Runtime.Input;
 
-        input.SetPointer(new Vector2(100, 200), false);
+        host.SetPointer(100, 200, false);
         host.Frame();
-        input.SetPointer(new Vector2(130, 190), false);
+        host.SetPointer(130, 190, false);
         host.Frame();
         var moved = input.PointerDelta;
         host.Frame();

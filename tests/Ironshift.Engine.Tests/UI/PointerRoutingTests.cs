@@ -345,7 +345,7 @@ public class PointerRoutingTests
         host.Pointer(320, 880, true);
 
         var ui = host.Runtime.Ui;
-        host.Runtime.Input.SetPointer(new Vector2(330, 870), true);
+        host.SetPointer(330, 870, true);
         host.Runtime.Input.BeginFrame();
         ui.ProcessPointer();
         Assert.Equal(0, AllocationProbe.BestOf(3, () =>

@@ -35,7 +35,7 @@ internal static class UiFixture
     /// <summary>Sets the pointer for the next frame and runs it.</summary>
     public static void Pointer(this TestHost host, float x, float y, bool down)
     {
-        host.Runtime.Input.SetPointer(new Vector2(x, y), down);
+        host.SetPointer(x, y, down);
         host.Frame();
     }
 

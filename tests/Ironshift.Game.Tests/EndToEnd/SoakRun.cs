@@ -78,6 +78,8 @@ internal sealed class SoakRun
         StartLevel();
         float played = 0f;
         float nextMinute = 60f;
+        // Clicks run frames of their own (press, then release), so time and frames are read from the program.
+        float start = host.Do(() => Time.time);
         // Paused stretches cost frames but no game time: cap the frames at twice the game time's worth.
         int frameLimit = (int)(gameSeconds * 60f * 2f);
         while (played < gameSeconds && Frames < frameLimit)
@@ -95,8 +97,8 @@ internal sealed class SoakRun
             }
             Decide();
             host.Frame();
-            Frames++;
-            played += host.Do(() => Time.deltaTime);
+            Frames = host.Driver.FrameCount;
+            played = host.Do(() => Time.time) - start;
             MaxObjects = Math.Max(MaxObjects, host.Runtime.ObjectCount);
             if (played >= nextMinute)
             {

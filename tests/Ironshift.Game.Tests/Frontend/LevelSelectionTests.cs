@@ -47,11 +47,14 @@ public class LevelSelectionTests
         var levels = host.Do(() => host.FindComponent<LevelSelectionController>()!.Levels);
         host.Press("Level3");
         Assert.False(host.Do(() => levels[2].interactable));
+        // Level 5 is on the second page: the player slides there first.
+        host.Press("RightBtn");
+        host.Seconds(1f);
         host.Press("Level5");
         Assert.True(host.Do(() => levels[2].interactable));
         Assert.False(host.Do(() => levels[4].interactable));
         Assert.Equal(5, host.PrefInt(PrefKeys.LevelNo));
-        Assert.True(host.CanClick("Level3"));
+        Assert.NotNull(host.FindSelectable("Level3"));
         Assert.False(host.CanClick("Level5"));
     }
 

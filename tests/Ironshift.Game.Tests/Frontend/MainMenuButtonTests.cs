@@ -168,8 +168,10 @@ public class MainMenuButtonTests
         host.Press("CashOffer/Card/backs");
         host.Press(MenuButtons.Coins);
         Assert.Equal([false, true, false], host.Do(() => subs.Select(s => s.activeSelf).ToArray()));
+        // With a second offer open over the first, the player reaches only the one on top.
         host.Do(() => subs[2].SetActive(true));
-        host.Press("CoinsOffer/Card/backs");
+        Assert.False(host.CanClick("CoinsOffer/Card/backs"));
+        host.Press("EverythingOffer/Card/backs");
         Assert.All(host.Do(() => subs.Select(s => s.activeSelf).ToArray()), Assert.False);
         Assert.True(host.Logged("get cash"));
         Assert.True(host.Logged("get coins"));

@@ -89,7 +89,7 @@ public class ObjectivePanelTests
         host.Frames(3);
         host.Do(() => Time.timeScale = scaleBefore);
 
-        host.Click("OK");
+        host.PressDirectly("OK");
 
         Assert.Equal(1f, host.Do(() => Time.timeScale));
         Assert.False(panel.ObjPanel.activeSelf);

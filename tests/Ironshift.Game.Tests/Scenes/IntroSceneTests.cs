@@ -94,7 +94,10 @@ public class IntroSceneTests
             case SkipBy.Escape: host.Key(Key.Escape); break;
             case SkipBy.Letter: host.Key(Key.W); break;
             case SkipBy.Click: host.SetPointer(960, 540, true); break;
-            case SkipBy.RightClick: host.Runtime.Input.SetPointer(new Vector2(960, 540), false, rightDown: true); break;
+            case SkipBy.RightClick:
+                host.SetPointer(960, 540, false);
+                host.Driver.SetMouseButton(MouseButton.Right, true);
+                break;
             case SkipBy.SkipButton: host.Click(IntroDirector.SkipButtonName); break;
         }
 

@@ -1,0 +1,7 @@
+namespace Ironshift.Engine;
+
+/// <summary>
+/// A key or gamepad button the program itself answers (the legend, fullscreen, the host's switches): the mapper only
+/// reports the frame it goes down, by <paramref name="Name"/>.
+/// </summary>
+public sealed record ControlCommand(string Name, string Legend, Key[] Keys, PadButton? Pad = null);

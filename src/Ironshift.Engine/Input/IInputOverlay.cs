@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Ironshift.Engine;
+
+/// <summary>
+/// Something drawn over the whole game that takes the pointer while it is up, as the phone host's cards do: the game
+/// gets no input, and a press lands on the card's own buttons.
+/// </summary>
+public interface IInputOverlay
+{
+    /// <summary>What covers the game now, as a player would name it ("the customer-service card"), or null.</summary>
+    string? Covering { get; }
+
+    /// <summary>The middle of the covering card's button of that name, in canvas reference pixels; false when it has none.</summary>
+    bool TryGetButton(string name, out Vector2 centre);
+
+    /// <summary>The pointer went down at this point (canvas reference pixels) while the game was covered.</summary>
+    void PointerPressed(Vector2 point);
+}

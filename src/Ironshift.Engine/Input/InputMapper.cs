@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace Ironshift.Engine;
+
+/// <summary>
+/// Turns one <see cref="DeviceFrame"/> into what the game reads, following a <see cref="ControlTable"/>: the key and
+/// pointer snapshot (and so the pointer routing), the joystick widgets and "Horizontal"/"Vertical" axes for moving, the
+/// on-screen axes for looking, the on-screen fire buttons, the button shortcuts and the program's commands. Applied
+/// before each frame, main thread, with the program current.
+/// </summary>
+public sealed class InputMapper(ControlTable table)
+{
+    private static readonly Vector2 Offscreen = new(-10000, -10000);
+
+    private readonly List<Joystick> joysticks = new(4);
+    private readonly bool[] shortcutHeld = new bool[table.Shortcuts.Length];
+    private readonly bool[] commandHeld = new bool[table.Commands.Length];
+    private readonly bool[] commandFired = new bool[table.Commands.Length];
+    private Vector2 lastMove;
+    private bool lookWritten;
+    private bool fireHeld;
+    private bool mouseFire;
+    private bool fireMouseWasDown;
+    private Button? firing;
+
+    public ControlTable Table => table;
+
+    /// <summary>True when the command's key or button went down in the frame last applied.</summary>
+    public bool Fired(string command) => commandFired[table.CommandIndex(command)];
+
+    /// <summary>
+    /// Applies one frame of devices to the program. With <paramref name="blocked"/> (a card of the host covers the
+    /// game) the game sees nothing held and the pointer away; the program's commands still answer.
+    /// </summary>
+    public void Apply(Runtime runtime, DeviceFrame d, bool blocked)
+    {
+        Commands(d);
+        var input = runtime.Input;
+        if (table.MouseAimsWithLookButtonOnly) runtime.Ui.AimingAreasFollowPointer = false;
+        for (int k = 1; k < DeviceFrame.KeyCount; k++) input.SetKey((Key)k, !blocked && d.Keys[k]);
+        bool fireMouseDown = table.FireMouse is { } fm && d[fm];
+        bool fireMouseWentDown = fireMouseDown && !fireMouseWasDown;
+        fireMouseWasDown = fireMouseDown;
+        if (blocked)
+        {
+            input.SetPointer(Offscreen, false);
+            Move(runtime, Vector2.Zero);
+            Look(runtime, Vector2.Zero);
+            // The card took the finger away: the button hears its release, but no click.
+            Fire(runtime, false, cancelled: true);
+            mouseFire = false;
+            // A key held from before the card goes down again only when pressed again.
+            Shortcuts(runtime, d, suppress: true);
+            return;
+        }
+        input.SetPointer(d.Pointer, d[MouseButton.Left], d[MouseButton.Right], d[MouseButton.Middle]);
+        Move(runtime, MoveOf(d));
+        Look(runtime, LookOf(d));
+
+        // The fire mouse button fires when it went down on the game view, not on a widget; the aiming areas cover the
+        // view, so they count as the view (the look button aims and looks around, and never fires).
+        if (fireMouseWentDown) mouseFire = runtime.Ui.WidgetAt(d.Pointer) is not { } hit || hit.GetComponentInParent<TouchPad>() is not null;
+        if (!fireMouseDown) mouseFire = false;
+        bool held = mouseFire || d.AnyDown(table.FireKeys)
+            || (table.FirePad is { } fp && d[fp])
+            || (table.FireAxis is { } fa && d[fa] > ControlTable.TriggerThreshold);
+        Fire(runtime, held);
+        Shortcuts(runtime, d, suppress: false);
+    }
+
+    private Vector2 MoveOf(DeviceFrame d)
+    {
+        var move = new Vector2(
+            (d.AnyDown(table.MoveRightKeys) ? 1 : 0) - (d.AnyDown(table.MoveLeftKeys) ? 1 : 0),
+            (d.AnyDown(table.MoveUpKeys) ? 1 : 0) - (d.AnyDown(table.MoveDownKeys) ? 1 : 0));
+        move += Deadzone(new Vector2(d[PadAxis.LeftX], -d[PadAxis.LeftY]));
+        if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
+        return move;
+    }
+
+    private Vector2 LookOf(DeviceFrame d)
+    {
+        if (table.LookButton is not { } lb) return Vector2.Zero;
+        var look = Vector2.Zero;
+        if (d[lb]) look += new Vector2(d.PointerDelta.X, -d.PointerDelta.Y) * ControlTable.MouseLookPerPixel;
+        look += Deadzone(new Vector2(d[PadAxis.RightX], -d[PadAxis.RightY])) * ControlTable.StickLookPerFrame;
+        return look;
+    }
+
+    private void Commands(DeviceFrame d)
+    {
+        var commands = table.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            bool down = d.AnyDown(commands[i].Keys) || (commands[i].Pad is { } p && d[p]);
+            commandFired[i] = down && !commandHeld[i];
+            commandHeld[i] = down;
+        }
+    }
+
+    /// <summary>
+    /// Clicks a shortcut's button on the frame its key or gamepad button goes down: the first of its names that is shown,
+    /// interactable and not covered by a panel, so that a key never reaches behind a panel. Enter with Alt held belongs
+    /// to the window (fullscreen). Menu focus navigation (arrows, Tab, D-pad, Enter/A, Esc/B) belongs here too, next to the
+    /// shortcuts it shares keys with.
+    /// </summary>
+    private void Shortcuts(Runtime runtime, DeviceFrame d, bool suppress)
+    {
+        bool alt = d[Key.LeftAlt] || d[Key.RightAlt];
+        var shortcuts = table.Shortcuts;
+        for (int i = 0; i < shortcuts.Length; i++)
+        {
+            var s = shortcuts[i];
+            bool down = (d.AnyDown(s.Keys) && !(alt && Array.IndexOf(s.Keys, Key.Enter) >= 0)) || (s.Pad is { } b && d[b]);
+            bool went = down && !shortcutHeld[i];
+            shortcutHeld[i] = down;
+            if (!went || suppress) continue;
+            foreach (var name in s.Buttons)
+            {
+                if (GameObject.Find(name)?.GetComponent<Button>() is not { interactable: true, isActiveAndEnabled: true } button || !runtime.Ui.IsUncovered(button)) continue;
+                try { button.Press(); }
+                catch (Exception e) { Debug.LogError($"{e.GetType().Name} in the listeners of \"{name}\": {e.Message}"); }
+                break;
+            }
+        }
+    }
+
+    /// <summary>A radial deadzone that rescales the rest, so that the stick still reaches 1 and starts from 0.</summary>
+    public static Vector2 Deadzone(Vector2 v)
+    {
+        float len = v.Length();
+        if (len <= ControlTable.GamepadDeadzone) return Vector2.Zero;
+        float k = Math.Min(1f, (len - ControlTable.GamepadDeadzone) / (1f - ControlTable.GamepadDeadzone));
+        return v / len * k;
+    }
+
+    private void Move(Runtime runtime, Vector2 move)
+    {
+        if (move == Vector2.Zero && lastMove == Vector2.Zero) return;
+        runtime.Input.CrossPlatform.Set(ControlTable.HorizontalAxis, move.X);
+        runtime.Input.CrossPlatform.Set(ControlTable.VerticalAxis, move.Y);
+        joysticks.Clear();
+        runtime.ForEachObject(joysticks, static (go, list) =>
+        {
+            if (go.GetComponent<Joystick>() is { enabled: true } j && go.activeInHierarchy) list.Add(j);
+        });
+        foreach (var j in joysticks)
+        {
+            // A finger (the mouse) on the stick keeps it.
+            if (runtime.Ui.PressedWidget == j) continue;
+            if (move == Vector2.Zero) j.Release();
+            else j.SetInput(move);
+        }
+        lastMove = move;
+    }
+
+    private void Look(Runtime runtime, Vector2 look)
+    {
+        if (look == Vector2.Zero && !lookWritten) return;
+        // A touch pad being dragged writes these axes itself during the frame.
+        if (runtime.Ui.PressedWidget is TouchPad) { lookWritten = false; return; }
+        foreach (var (h, v) in table.LookAxes)
+        {
+            runtime.Input.OnScreen.Set(h, look.X);
+            runtime.Input.OnScreen.Set(v, look.Y);
+        }
+        lookWritten = look != Vector2.Zero;
+    }
+
+    /// <summary>Presses and releases the on-screen fire button as a finger would: down, then up and click.</summary>
+    private void Fire(Runtime runtime, bool held, bool cancelled = false)
+    {
+        if (held == fireHeld) return;
+        fireHeld = held;
+        try
+        {
+            if (held)
+            {
+                firing = null;
+                foreach (var name in table.FireButtons)
+                {
+                    if (GameObject.Find(name)?.GetComponent<Button>() is { interactable: true, isActiveAndEnabled: true } b && runtime.Ui.IsUncovered(b))
+                    {
+                        firing = b;
+                        break;
+                    }
+                }
+                firing?.onDown.Invoke();
+            }
+            else if (firing is not null)
+            {
+                var b = firing;
+                firing = null;
+                if (b.IsAlive)
+                {
+                    b.onUp.Invoke();
+                    if (!cancelled && b.interactable && b.isActiveAndEnabled) b.onClick.Invoke();
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"{e.GetType().Name} in the fire button's listeners: {e.Message}");
+        }
+    }
+}

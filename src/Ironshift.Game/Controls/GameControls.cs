@@ -1,0 +1,63 @@
+namespace Ironshift.Game;
+
+/// <summary>
+/// The game's control table: every key, mouse button and gamepad input a desktop player has. Gameplay reaches the game
+/// as its on-screen controls would (the sticks and axes for moving, the look axes, the fire buttons, the level's
+/// buttons on keys); the commands are the program's own (legend, read-outs, fullscreen, the host's switches, saving a
+/// recording). The window, scripts, recordings and tests all map input through it.
+/// </summary>
+public static class GameControls
+{
+    public const string Legend = "legend";
+    public const string FrameRate = "frame-rate";
+    public const string Fullscreen = "fullscreen";
+    public const string HostBlackMode = "host-black-mode";
+    public const string HostWhiteMode = "host-white-mode";
+    public const string SaveRecording = "save-recording";
+
+    /// <summary>The level's transformation buttons (one of them is shown at a time).</summary>
+    public const string TransformToRobot = "ToRobot";
+    public const string TransformToTank = "ToTank";
+
+    public static readonly ControlTable Table = new()
+    {
+        MoveUpKeys = [Key.W, Key.Up],
+        MoveDownKeys = [Key.S, Key.Down],
+        MoveLeftKeys = [Key.A, Key.Left],
+        MoveRightKeys = [Key.D, Key.Right],
+        MoveLegend = "Move: W A S D / arrow keys / left stick",
+        LookButton = MouseButton.Right,
+        MouseAimsWithLookButtonOnly = true,
+        LookLegend = "Look and aim: move the mouse with the right button held / right stick",
+        LookAxes = [("Horizontal", "Vertical"), (TankPlayerInput.AimHorizontalAxis, TankPlayerInput.AimVerticalAxis)],
+        // The tank's, the robot's, the showroom's: the first active and interactable one fires.
+        FireButtons = [KitDashboardLayout.FireButtonName, "RoboFire", Scenes.Showroom.FireButton],
+        FireKeys = [Key.Space],
+        FireMouse = MouseButton.Left,
+        FirePad = PadButton.RightTrigger,
+        FireAxis = PadAxis.RightTrigger,
+        FireLegend = "Fire: left mouse button / Space / right trigger",
+        Commands =
+        [
+            new(Legend, "F1: show or hide this legend", [Key.F1]),
+            new(FrameRate, "F3: frame rate", [Key.F3]),
+            new(SaveRecording, "F8: save the recording of this run (for bug reports)", [Key.F8]),
+            new(Fullscreen, "F11 / Alt+Enter: fullscreen", [Key.F11]),
+            new(HostBlackMode, "F9: host switches to the black mode", [Key.F9]),
+            new(HostWhiteMode, "F10: host switches to the white mode", [Key.F10]),
+        ],
+        Shortcuts =
+        [
+            new("Q: ammunition   C: camera view   E: engine   L: headlights", [Key.Q], null, [KitDashboardLayout.AmmoButtonName]),
+            new("", [Key.C], null, [KitDashboardLayout.ViewButtonName]),
+            new("", [Key.E], null, [KitDashboardLayout.EngineButtonName]),
+            new("", [Key.L], null, [KitDashboardLayout.HeadlightsButtonName]),
+            new("T / left shoulder: transform (tank and robot)", [Key.T], PadButton.LeftShoulder, [TransformToRobot, TransformToTank]),
+            // Resume first: it is on the pause panel, which covers the pause button.
+            new("Esc / Start: pause and resume", [Key.Escape], PadButton.Start, [InGameButtons.Resume, InGameButtons.Pause, IntroDirector.SkipButtonName]),
+            new("Enter / A: OK on messages", [Key.Enter], PadButton.A, [PanelsBuilder.OkName, IntroDirector.SkipButtonName]),
+            // Any key or click skips the intro by itself; the gamepad's buttons reach it through its skip button.
+            new("Any key, click, A, B or Start: skip the intro", [], PadButton.B, [IntroDirector.SkipButtonName]),
+        ],
+    };
+}
