@@ -1,10 +1,7 @@
 using System.Numerics;
-using Ironshift.Desktop.Input;
-using Ironshift.Desktop.UI;
 using Ironshift.Engine;
 using Ironshift.Engine.Testing;
 using Ironshift.Game;
-using Raylib_cs;
 
 namespace Ironshift.Desktop.Tests.Input;
 
@@ -12,29 +9,22 @@ namespace Ironshift.Desktop.Tests.Input;
 public sealed class IntroSkipTests
 {
     [Theory]
-    [InlineData(GamepadButton.RightFaceDown, true)]
-    [InlineData(GamepadButton.RightFaceRight, true)]
-    [InlineData(GamepadButton.MiddleRight, true)]
+    [InlineData(PadButton.A, true)]
+    [InlineData(PadButton.B, true)]
+    [InlineData(PadButton.Start, true)]
     [InlineData(null, false)]
-    public void A_pad_button_skips_the_intro_to_the_menu(GamepadButton? button, bool skips)
+    public void A_pad_button_skips_the_intro_to_the_menu(PadButton? button, bool skips)
     {
-        using var host = new TestHost(scenes: [new IntroScene(), new MainMenuScene()]);
+        using var host = new TestHost(scenes: [new IntroScene(), new MainMenuScene()], controls: GameControls.Table);
         host.Load(SceneNames.Intro);
-        var mapper = new InputMapper();
-        var devices = new DeviceFrame { Mouse = new Vector2(-100, -100), Gamepad = true };
-        var scale = UiScale.For(1920, 1080);
-        void Frame()
-        {
-            host.Runtime.Enter();
-            mapper.Apply(host.Runtime, devices, scale, blocked: false);
-            host.Frame();
-        }
-        for (int i = 0; i < 60; i++) Frame();
+        var devices = host.Driver.Devices;
+        devices.Pointer = new Vector2(-100, -100);
+        devices.PadConnected = true;
+        host.Frames(60);
 
-        if (button is { } b) devices.PadButtons[(int)b] = true;
-        else devices.LeftStick = new Vector2(0.9f, -0.9f);
-        Frame();
-        Frame();
+        if (button is { } b) devices[b] = true;
+        else (devices[PadAxis.LeftX], devices[PadAxis.LeftY]) = (0.9f, -0.9f);
+        host.Frames(2);
 
         Assert.Equal(skips ? SceneNames.MainMenuNew : SceneNames.Intro, host.Runtime.ActiveSceneName);
     }
