@@ -39,6 +39,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            Platform.WindowIcon.Apply();
             if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -104,7 +105,12 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             bool measuring = meter.Measuring;
             phases.Begin();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            var scale = UiScale.For(width, height);
+            // The window's shape is part of what the devices report: the canvas takes it before the frame, and a
+            // recording keeps it, so that a replay lays the widgets out where the player saw them.
+            driver.Devices.WindowWidth = width;
+            driver.Devices.WindowHeight = height;
+            runtime.Ui.FitCanvas(width, height);
+            var scale = UiScale.For(width, height, runtime.Ui.CanvasRect);
 
             // A script or a recording owns the input until its last line; then the player has the game.
             bool scripting = script is { Finished: false };

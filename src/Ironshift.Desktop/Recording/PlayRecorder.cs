@@ -108,6 +108,7 @@ internal sealed class PlayRecorder : IFrameRecorder
     private bool Changed(DeviceFrame d)
     {
         if (d.Pointer != last.Pointer || d.PointerDelta != Vector2.Zero || d.Wheel != 0 || d.PadConnected != last.PadConnected) return true;
+        if (d.WindowWidth != last.WindowWidth || d.WindowHeight != last.WindowHeight) return true;
         return !d.Keys.AsSpan().SequenceEqual(last.Keys) || !d.MouseButtons.AsSpan().SequenceEqual(last.MouseButtons)
             || !d.PadButtons.AsSpan().SequenceEqual(last.PadButtons) || !d.PadAxes.AsSpan().SequenceEqual(last.PadAxes);
     }
@@ -115,6 +116,7 @@ internal sealed class PlayRecorder : IFrameRecorder
     private void WriteChanges(DeviceFrame d)
     {
         var c = CultureInfo.InvariantCulture;
+        if (d.WindowWidth != last.WindowWidth || d.WindowHeight != last.WindowHeight) text.Append(c, $"window {d.WindowWidth} {d.WindowHeight}\n");
         for (int k = 1; k < DeviceFrame.KeyCount; k++)
             if (d.Keys[k] != last.Keys[k]) text.Append(c, $"key {keyNames[k]} {(d.Keys[k] ? "down" : "up")}\n");
         // The motion is written whenever the pointer moved, because moving alone would make up a motion of its own.

@@ -79,6 +79,7 @@ internal static class ScenarioParser
             ScenarioCommand.Pad => (n == 1 && a[0] is "connected" or "disconnected")
                 || (n == 2 && IsName<PadButton>(a[0]) && a[1] is "down" or "up")
                 || (n == 2 && IsName<PadAxis>(a[0]) && IsFloat(a[1], -MaxValue, MaxValue)),
+            ScenarioCommand.Window => n == 2 && IsSize(a[0]) && IsSize(a[1]),
             ScenarioCommand.Stick => n is 2 or 3 && IsFloat(a[0], -MaxValue, MaxValue) && IsFloat(a[1], -MaxValue, MaxValue),
             ScenarioCommand.Axis => n is 2 or 3 && IsFloat(a[1], -MaxValue, MaxValue) && (n == 2 || a[2] == "cross"),
             ScenarioCommand.Host => n is 2 or 3,
@@ -104,6 +105,7 @@ internal static class ScenarioParser
             ScenarioCommand.Delta => "delta DX DY",
             ScenarioCommand.Wheel => "wheel NOTCHES",
             ScenarioCommand.Pad => "pad connected|disconnected|BUTTON down|up|AXIS VALUE",
+            ScenarioCommand.Window => "window WIDTH HEIGHT",
             ScenarioCommand.Stick => "stick X Y [NAME]",
             ScenarioCommand.Axis => "axis NAME VALUE [cross]",
             ScenarioCommand.Host => "host OBJECT METHOD [ARGUMENT]",
@@ -114,6 +116,11 @@ internal static class ScenarioParser
     }
 
     private static bool IsPoint(string[] a) => IsFloat(a[0], -MaxPixels, MaxPixels) && IsFloat(a[1], -MaxPixels, MaxPixels);
+
+    /// <summary>A window side in pixels, as the command line allows it.</summary>
+    private static bool IsSize(string s) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v is >= 1 and <= MaxWindowSide;
+
+    public const int MaxWindowSide = 16384;
 
     private static bool IsCount(string s) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v <= MaxFrames;
 

@@ -15,7 +15,7 @@ namespace Ironshift.Desktop.Scripting;
 /// <remarks>
 /// Lines (see <see cref="ScenarioLexer"/> for words and quotes): wait SECONDS · frames N · step SECONDS · click NAME ·
 /// press NAME · down NAME|X Y · up [NAME|X Y] · move NAME|X Y · key KEY [FRAMES|down|up] · button left|right|middle down|up ·
-/// delta DX DY · wheel NOTCHES · pad connected|disconnected · pad BUTTON down|up · pad AXIS VALUE · stick X Y [NAME] ·
+/// delta DX DY · wheel NOTCHES · pad connected|disconnected · pad BUTTON down|up · pad AXIS VALUE · window W H · stick X Y [NAME] ·
 /// axis NAME VALUE [cross] · host OBJECT METHOD [ARGUMENT] · call METHOD [ARGS…] · load SCENE · screenshot FILE ·
 /// log TEXT · quit. Positions are canvas reference pixels (1920×1080, origin top left).
 /// </remarks>
@@ -138,6 +138,10 @@ internal sealed class ScenarioScript
                 driver.Devices.Wheel = ScenarioParser.Float(a[0]);
                 return null;
             case ScenarioCommand.Pad: return PadLine(a, driver);
+            case ScenarioCommand.Window:
+                driver.Devices.WindowWidth = ScenarioParser.Int(a[0]);
+                driver.Devices.WindowHeight = ScenarioParser.Int(a[1]);
+                return null;
             case ScenarioCommand.Stick:
             {
                 string? name = a.Length == 3 ? a[2] : null;

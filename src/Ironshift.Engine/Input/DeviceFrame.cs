@@ -35,6 +35,10 @@ public sealed class DeviceFrame
     /// <summary>Wheel notches turned during this frame, away from the player positive.</summary>
     public float Wheel { get; set; }
 
+    /// <summary>The window's size in pixels, which gives the canvas its shape; 0 (headless) keeps the 1920×1080 layout.</summary>
+    public int WindowWidth { get; set; }
+    public int WindowHeight { get; set; }
+
     /// <summary>True while a gamepad is plugged in; its buttons and axes read as released otherwise.</summary>
     public bool PadConnected { get; set; }
 
@@ -80,6 +84,8 @@ public sealed class DeviceFrame
         PointerDelta = other.PointerDelta;
         Wheel = other.Wheel;
         PadConnected = other.PadConnected;
+        WindowWidth = other.WindowWidth;
+        WindowHeight = other.WindowHeight;
     }
 
     /// <summary>Forgets the motion of the frame just run: movement and wheel count per frame, held buttons last.</summary>

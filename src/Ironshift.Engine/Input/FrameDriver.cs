@@ -55,6 +55,7 @@ public sealed class FrameDriver
         bool blocked = Overlay?.Covering is not null;
         if (blocked && left && !leftWasDown) Overlay!.PointerPressed(Devices.Pointer);
         leftWasDown = left;
+        Runtime.Ui.FitCanvas(Devices.WindowWidth, Devices.WindowHeight);
         Mapper.Apply(Runtime, Devices, blocked);
         BeforeFrame?.Invoke(seconds);
         Runtime.Enter();
@@ -150,7 +151,7 @@ public sealed class FrameDriver
         if (target is null) return "not a button or toggle";
         if (!target.enabled || !target.interactable) return "disabled";
         point = target.rectTransform.GetCanvasRect().Center;
-        if (!UiRect.Reference.Contains(point)) return "off the screen";
+        if (!Runtime.Ui.CanvasRect.Contains(point)) return "off the screen";
         if (Runtime.Ui.IsUncovered(target)) return null;
         var hit = Runtime.Ui.WidgetAt(point);
         return hit is null ? "not under the pointer at its own centre" : $"covered by \"{PanelOf(hit)}\"";

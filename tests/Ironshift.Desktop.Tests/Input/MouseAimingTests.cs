@@ -1,6 +1,4 @@
 using System.Numerics;
-using Ironshift.Desktop.Input;
-using Ironshift.Desktop.UI;
 using Ironshift.Engine;
 using Ironshift.Engine.Testing;
 using Ironshift.Game;
@@ -17,32 +15,25 @@ public sealed class MouseAimingTests : IDisposable
     private static readonly Vector2 OnAimingArea = new(1300, 500);
 
     private readonly TestHost host;
-    private readonly InputMapper mapper = new();
-    private readonly DeviceFrame devices = new() { Mouse = OnAimingArea };
-    private readonly UiScale scale = UiScale.For(1920, 1080);
+    private readonly DeviceFrame devices;
 
     public MouseAimingTests()
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(PrefKeys.LevelNo, 1);
-        host = new TestHost(scenes: [new GamePlayScene()], prefs: prefs);
+        host = new TestHost(scenes: [new GamePlayScene()], prefs: prefs, controls: GameControls.Table);
+        devices = host.Driver.Devices;
         host.Load(SceneNames.GamePlay);
         for (int i = 0; i < 60 && !host.CanClick(PanelsBuilder.OkName); i++) Frame();
         host.Click(PanelsBuilder.OkName);
+        host.Driver.MovePointer(OnAimingArea);
         // The gun comes loaded a few seconds into the level.
         for (int i = 0; i < 240; i++) Frame();
     }
 
     public void Dispose() => host.Dispose();
 
-    private void Frame()
-    {
-        host.Runtime.Enter();
-        mapper.Apply(host.Runtime, devices, scale, blocked: false);
-        host.Frame();
-        devices.LeftButtonPressed = false;
-        devices.MouseDelta = Vector2.Zero;
-    }
+    private void Frame() => host.Frame();
 
     private TankGunController Gun => host.Do(() => GameManager.instance!.Trucks[0].GetComponentInChildren<TankGunController>()!);
 
@@ -51,17 +42,15 @@ public sealed class MouseAimingTests : IDisposable
     /// <summary>A drag across the aiming area with one mouse button held: down, twenty moves, up.</summary>
     private void Drag(bool right)
     {
-        devices.LeftButton = !right;
-        devices.LeftButtonPressed = !right;
-        devices.RightButton = right;
+        devices[MouseButton.Left] = !right;
+        devices[MouseButton.Right] = right;
         Frame();
         for (int i = 0; i < 20; i++)
         {
-            devices.Mouse += new Vector2(15, 3);
-            devices.MouseDelta = new Vector2(15, 3);
+            host.Driver.MovePointer(devices.Pointer + new Vector2(15, 3));
             Frame();
         }
-        devices.LeftButton = devices.RightButton = false;
+        devices[MouseButton.Left] = devices[MouseButton.Right] = false;
         for (int i = 0; i < 10; i++) Frame();
     }
 
