@@ -71,6 +71,31 @@ public class SoundBankTests
         }
     }
 
+    [Fact]
+    public void The_menu_music_winds_down_into_its_quiet_opening_instead_of_jumping_back_to_it()
+    {
+        // Brightness (the energy of the sample-to-sample steps, where snare, hats and brass live) of the two bars on
+        // either side of the loop point: the full band must not cut straight to the bells.
+        float[] s = SoundBank.MenuMusic.Samples;
+        int bar = SoundBank.LoopCycles["MMClip"];
+        double Brightness(int fromBar, int bars)
+        {
+            double sum = 0;
+            for (int i = fromBar * bar; i < (fromBar + bars) * bar; i++)
+            {
+                double step = s[i] - s[(i + s.Length - 1) % s.Length];
+                sum += step * step;
+            }
+            return 10 * Math.Log10(sum / (bars * bar));
+        }
+        int bars = s.Length / bar;
+
+        double before = Brightness(bars - 2, 2), after = Brightness(0, 2), band = Brightness(4, bars - 6);
+
+        Assert.True(Math.Abs(before - after) < 2.0, $"{before - after:0.0} dB brighter going round");
+        Assert.True(band - before > 2.0, $"the last bars are only {band - before:0.0} dB less bright than the band's");
+    }
+
     [Theory]
     [InlineData("LevelMusic", LevelMusicScore.Bpm)]
     [InlineData("MMClip", MenuMusicScore.Bpm)]

@@ -2,7 +2,9 @@ namespace Ironshift.Game.Art.Audio;
 
 /// <summary>
 /// The main menu loop: D major at 96 BPM, 16 bars (40 s). Four bars of bells over pads and timpani, then a brass
-/// theme over a marching snare; the last bar's timpani roll leads back to the top.
+/// theme over a marching snare. The loop goes round from the full band to the bells, so the band winds down into
+/// them: the snare falls back over the last two bars, the brass chords give way to the pad in the last, and the
+/// theme's last note, the leading tone, sounds softer over the timpani roll that leads back to the top.
 /// </summary>
 internal static class MenuMusicScore
 {
@@ -36,9 +38,10 @@ internal static class MenuMusicScore
             double b0 = song.BeatOfBar(bar);
             int[] chord = Pattern.Chord(Chords[bar]);
             bool intro = bar < 4;
+            bool windDown = bar >= Bars - 2, lastBar = bar == Bars - 1;
 
             double[] hz = Pattern.ChordHz(Chords[bar]);
-            if (intro) song.PadChord(b0, hz, 4 * beat * 0.97, 0.15f, 1200, 0.5);
+            if (intro || lastBar) song.PadChord(b0, hz, 4 * beat * 0.97, 0.15f, 1200, 0.5);
             else song.BrassChord(song.Chords, b0, hz, 4 * beat * 0.9, 0.11f, 0.6);
 
             // Arpeggio in eighths keeps the calm theme moving.
@@ -63,17 +66,22 @@ internal static class MenuMusicScore
             for (int s = 0; s < 8; s++) song.Hat(b0 + s * 0.5, s % 2 == 1 ? 0.08f : 0.05f, 0.03);
             if (!intro)
             {
-                // Marching snare: backbeat with a quiet drag before beat four.
-                song.Snare(b0 + 1, 0.35f, 200);
-                song.Snare(b0 + 3, 0.35f, 200);
-                song.Snare(b0 + 2.5, 0.12f, 200);
-                song.Snare(b0 + 2.75, 0.16f, 200);
+                // Marching snare: backbeat with a quiet drag before beat four; it falls back as the band winds down.
+                float snare = lastBar ? 0.14f : windDown ? 0.25f : 0.35f;
+                song.Snare(b0 + 1, snare, 200);
+                song.Snare(b0 + 3, snare, 200);
+                if (!windDown)
+                {
+                    song.Snare(b0 + 2.5, 0.12f, 200);
+                    song.Snare(b0 + 2.75, 0.16f, 200);
+                }
             }
             if (bar == 4 || bar == 8 || bar == 12) song.Crash(b0, 0.16f);
         }
 
         song.PlayLine(Bells, 0, 0.5, (at, f, len) => song.BellNote(song.Lead, at, f, len, 0.18f, 0.9));
-        song.PlayLine(Theme, song.BeatOfBar(4), 0.5, (at, f, len) => song.BrassChord(song.Lead, at, [f], len * 0.95, 0.38f, 1.0));
+        double lastBarBeat = song.BeatOfBar(Bars - 1);
+        song.PlayLine(Theme, song.BeatOfBar(4), 0.5, (at, f, len) => song.BrassChord(song.Lead, at, [f], len * 0.95, at >= lastBarBeat ? 0.26f : 0.38f, 1.0));
         song.PlayLine(Theme, song.BeatOfBar(4), 0.5, (at, f, len) => song.LeadNote(at, f, len * 0.95, 0.08f, 1800), -12);
         return song.Finish(0.88f);
     }
