@@ -32,7 +32,8 @@ cleanup() {
 }
 trap cleanup EXIT
 
-dotnet build -c Release src/Ironshift.Desktop -v quiet -nologo >/dev/null
+dotnet build -c Release src/Ironshift.Desktop -v quiet -nologo >"$work/build.log" 2>&1 \
+  || { echo "sound-mix: the build failed:" >&2; cat "$work/build.log" >&2; exit 1; }
 
 # A daemon of our own, on a socket of our own, so that nothing else on the machine is heard or disturbed.
 export PULSE_RUNTIME_PATH="$work/pulse" PULSE_STATE_PATH="$work/pulse" PULSE_SERVER="unix:$work/pulse/native"

@@ -30,6 +30,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     // Each clip heard as a one-shot owns OneShotVoices aliases in a row of oneShotAliases, at its index times that.
     private readonly Dictionary<AudioClip, int> oneShots = new(ExpectedClips, ReferenceEqualityComparer.Instance);
     private Sound[] oneShotAliases = new Sound[ExpectedClips * OneShotVoices];
+    // The gain each alias last played at, and the category of each row, so that a bus turned down (effects to 0)
+    // also turns down the one-shots still ringing on it.
+    private float[] oneShotGains = new float[ExpectedClips * OneShotVoices];
+    private AudioCategory[] oneShotCategories = new AudioCategory[ExpectedClips];
+    private readonly float[] busGains = new float[Enum.GetValues<AudioCategory>().Length];
     private readonly Dictionary<AudioSource, Voice> voices = new(ExpectedVoices, ReferenceEqualityComparer.Instance);
     // Voices of sounds that ended, for the next Play.
     private readonly Stack<Voice> freeVoices = new(ExpectedVoices);
@@ -123,11 +128,19 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (!oneShots.TryGetValue(clip, out int pool))
         {
             pool = oneShots.Count;
-            if ((pool + 1) * OneShotVoices > oneShotAliases.Length) Array.Resize(ref oneShotAliases, oneShotAliases.Length * 2);
+            if ((pool + 1) * OneShotVoices > oneShotAliases.Length)
+            {
+                Array.Resize(ref oneShotAliases, oneShotAliases.Length * 2);
+                Array.Resize(ref oneShotGains, oneShotAliases.Length);
+                Array.Resize(ref oneShotCategories, oneShotCategories.Length * 2);
+            }
             for (int i = 0; i < OneShotVoices; i++) oneShotAliases[pool * OneShotVoices + i] = Raylib.LoadSoundAlias(baseSound);
+            oneShotCategories[pool] = clip.category;
             oneShots.Add(clip, pool);
         }
-        var alias = oneShotAliases[pool * OneShotVoices + Math.Clamp(voice, 0, OneShotVoices - 1)];
+        int at = pool * OneShotVoices + Math.Clamp(voice, 0, OneShotVoices - 1);
+        var alias = oneShotAliases[at];
+        oneShotGains[at] = gain;
         Raylib.StopSound(alias);
         Raylib.SetSoundVolume(alias, gain);
         Raylib.SetSoundPitch(alias, Pitch(source));
@@ -167,11 +180,35 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             Apply(v, s, mixer.GainOf(s, v.Clip));
             if (v.IsMusic && !paused) Raylib.UpdateMusicStream(v.Music);
         }
+        FollowBusGains(mixer);
         // Sources that left the list without a Stop (destroyed with their scene) give their voice back.
         gone.Clear();
         foreach (var (source, v) in voices)
             if (v.SeenFrame != frame && (v.IsMusic || !Raylib.IsSoundPlaying(v.Sound))) gone.Add(source);
         for (int i = 0; i < gone.Count; i++) Stop(gone[i]);
+    }
+
+    /// <summary>Scales the ringing one-shots of every bus whose gain changed since the last frame. One-shots that a bus
+    /// at 0 silenced stay silent when it comes back up: they are short, and the next ones play at the new gain.</summary>
+    private void FollowBusGains(AudioMixer mixer)
+    {
+        for (int c = 0; c < busGains.Length; c++)
+        {
+            float gain = mixer.BusGain((AudioCategory)c), was = busGains[c];
+            busGains[c] = gain;
+            if (gain == was || was <= 0f) continue;
+            float change = gain / was;
+            for (int pool = 0; pool < oneShots.Count; pool++)
+            {
+                if ((int)oneShotCategories[pool] != c) continue;
+                for (int at = pool * OneShotVoices; at < (pool + 1) * OneShotVoices; at++)
+                {
+                    if (!Raylib.IsSoundPlaying(oneShotAliases[at])) continue;
+                    oneShotGains[at] *= change;
+                    Raylib.SetSoundVolume(oneShotAliases[at], oneShotGains[at]);
+                }
+            }
+        }
     }
 
     public void SetPaused(bool value)
