@@ -79,6 +79,8 @@ internal sealed class GameSession : IDisposable
         var session = new GameSession(options, runtime, host, logFile, prefs);
         runtime.Enter();
         foreach (var message in early) Debug.LogError(message);
+        // The player's volumes from the settings file, over the planned levels of the buses.
+        DesktopSettings.ApplyVolumes(runtime.Audio.Mixer);
         return session;
     }
 

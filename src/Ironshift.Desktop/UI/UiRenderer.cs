@@ -22,6 +22,8 @@ internal sealed unsafe class UiRenderer
 
     /// <summary>The focus ring stands this far outside its control and is this thick, in reference pixels.</summary>
     private const float FocusRingGap = 8f;
+    /// <summary>A movable slider's knob is this share of the bar's height in radius.</summary>
+    private const float SliderKnobShare = 0.85f;
     private const float FocusRingThickness = 6f;
     /// <summary>The ring rounds about as much as the buttons do.</summary>
     private const float UiKitCorner = 30f;
@@ -324,6 +326,7 @@ internal sealed unsafe class UiRenderer
         float roundness = 1f;
         Raylib.DrawRectangleRounded(rect, roundness, 12, WidgetLook.ToRaylib(slider.backgroundColor, groupAlpha));
         float v = Math.Clamp(slider.normalizedValue, 0f, 1f);
+        if (slider.interactable) DrawSliderKnob(rect, v, groupAlpha);
         if (v <= 0f) return;
         float inset = MathF.Max(1f, rect.Height * 0.14f);
         var inner = new Rectangle(rect.X + inset, rect.Y + inset, (rect.Width - 2 * inset) * v, rect.Height - 2 * inset);
@@ -332,6 +335,13 @@ internal sealed unsafe class UiRenderer
         // A light band along the top gives the bar some depth.
         var sheen = new Rectangle(inner.X + inner.Height * 0.3f, inner.Y + inner.Height * 0.18f, MathF.Max(0, inner.Width - inner.Height * 0.6f), inner.Height * 0.22f);
         if (sheen.Width > 1) Raylib.DrawRectangleRounded(sheen, 1f, 8, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.28f), groupAlpha));
+    }
+
+    /// <summary>A slider the player moves shows a round knob at its value, drawn under the fill's end so the bar reads whole.</summary>
+    private static void DrawSliderKnob(Rectangle rect, float v, float groupAlpha)
+    {
+        var centre = new Vector2(rect.X + rect.Width * v, rect.Y + rect.Height / 2);
+        Raylib.DrawCircleV(centre, rect.Height * SliderKnobShare, WidgetLook.ToRaylib(WidgetLook.Paper, groupAlpha));
     }
 
     private static void ClippedPill(Rectangle full, Rectangle clip, RlColor color)

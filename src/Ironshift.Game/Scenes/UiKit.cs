@@ -147,6 +147,42 @@ public static class UiKit
         return toggle;
     }
 
+    /// <summary>
+    /// A slider the player moves, named <paramref name="name"/>, with its caption on the left and its value read out
+    /// on the right, in a row named name + "Row"; whole steps from <paramref name="min"/> to <paramref name="max"/>.
+    /// </summary>
+    public static (Slider Slider, Text Value) SliderRow(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 rowSize,
+        float min, float max)
+    {
+        var row = Rect(parent, name + "Row", anchor, position, rowSize).transform;
+        int fontSize = (int)(rowSize.Y * RowFontShare);
+        Label(row, "Caption", caption, Left, Vector2.Zero, new Vector2(rowSize.X * RowCaptionShare, rowSize.Y), fontSize, alignment: TextAnchor.MiddleLeft, bold: true);
+        var value = Label(row, "Value", "", Right, Vector2.Zero, new Vector2(rowSize.X * RowValueShare, rowSize.Y), fontSize, UiPalette.Accent, TextAnchor.MiddleRight, true);
+        float barWidth = rowSize.X * (1f - RowCaptionShare - RowValueShare) - RowGap * 2;
+        var bar = Bar(row, name, Left, new Vector2(rowSize.X * RowCaptionShare + RowGap, 0), new Vector2(barWidth, rowSize.Y * RowBarShare), max, min, UiPalette.Accent);
+        bar.minValue = min;
+        bar.interactable = true;
+        return (bar, value);
+    }
+
+    /// <summary>A button that steps through choices, named <paramref name="name"/>, with its caption on the left, in a row named name + "Row".</summary>
+    public static Button ChoiceRow(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 rowSize)
+    {
+        var row = Rect(parent, name + "Row", anchor, position, rowSize).transform;
+        int fontSize = (int)(rowSize.Y * RowFontShare);
+        Label(row, "Caption", caption, Left, Vector2.Zero, new Vector2(rowSize.X * RowCaptionShare, rowSize.Y), fontSize, alignment: TextAnchor.MiddleLeft, bold: true);
+        return Button(row, name, "", Right, Vector2.Zero, new Vector2(rowSize.X * RowChoiceShare, rowSize.Y * RowButtonShare), UiPalette.Steel, fontSize);
+    }
+
+    /// <summary>A settings row's parts as shares of its width or height.</summary>
+    private const float RowCaptionShare = 0.38f;
+    private const float RowValueShare = 0.2f;
+    private const float RowBarShare = 0.3f;
+    private const float RowChoiceShare = 0.42f;
+    private const float RowButtonShare = 0.86f;
+    private const float RowFontShare = 0.48f;
+    private const float RowGap = 12f;
+
     /// <summary>A read-only bar from 0 to <paramref name="max"/> standing at <paramref name="value"/> (stats, armour, progress).</summary>
     public static Slider Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float max, float value, Color fill,
         Vector2? pivot = null)

@@ -1,0 +1,76 @@
+using Ironshift.Desktop.Tests.Window;
+using Ironshift.Game;
+
+namespace Ironshift.Desktop.Tests.Options;
+
+/// <summary>The settings screen's choices in the settings file of the data folder, across launches of the real program.</summary>
+public sealed class SettingsFileTests
+{
+    private const string OpenSettings = """
+        wait 2
+        click setting
+        frames 5
+        """;
+
+    [Fact]
+    public void Settings_changed_on_the_screen_are_there_at_the_next_launch_beside_the_saved_progress()
+    {
+        var data = Directory.CreateTempSubdirectory("ironshift-settings-").FullName;
+        try
+        {
+            var first = GameProcess.Run(["--headless", "--data-dir", data, "--scene", "MainMenuNew"], OpenSettings + """
+
+                click EdgeSmoothing
+                click InvertMouseYToggle
+                click SoundToggle
+                frames 5
+                """, withoutDisplay: true);
+            Assert.True(first.ExitCode == 0, first.ToString());
+            string settings = File.ReadAllText(Path.Combine(data, DesktopSettings.FileName));
+            Assert.Contains("msaa", settings, StringComparison.Ordinal);
+            Assert.Contains(DesktopSettings.InvertMouseYKey, settings, StringComparison.Ordinal);
+            // The sound switch is the game's own saved preference, not a desktop setting.
+            Assert.DoesNotContain(PrefKeys.Sound, settings, StringComparison.Ordinal);
+
+            // The second launch reads msaa, so the next press goes on to off; invert-Y stays on, so a press turns it off.
+            var second = GameProcess.Run(["--headless", "--data-dir", data, "--scene", "MainMenuNew"], OpenSettings + """
+
+                click EdgeSmoothing
+                click InvertMouseYToggle
+                frames 5
+                """, withoutDisplay: true);
+            Assert.True(second.ExitCode == 0, second.ToString());
+            settings = File.ReadAllText(Path.Combine(data, DesktopSettings.FileName));
+            Assert.Contains("\"off\"", settings, StringComparison.Ordinal);
+            Assert.Matches($"\"{DesktopSettings.InvertMouseYKey}\"\\s*:\\s*0", settings);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_is_kept_aside_and_the_game_starts_on_the_defaults()
+    {
+        var data = Directory.CreateTempSubdirectory("ironshift-settings-").FullName;
+        try
+        {
+            string path = Path.Combine(data, DesktopSettings.FileName);
+            File.WriteAllText(path, "{\"EdgeSmoothing\": \"msaa\", \"MasterVol");
+            var run = GameProcess.Run(["--headless", "--data-dir", data, "--scene", "MainMenuNew"], OpenSettings + """
+
+                click EdgeSmoothing
+                frames 5
+                """, withoutDisplay: true);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            // From the default fxaa one press gives msaa: the damaged file's msaa was not taken.
+            Assert.Contains("msaa", File.ReadAllText(path), StringComparison.Ordinal);
+            Assert.Contains(Directory.GetFiles(data), f => Path.GetFileName(f).StartsWith(DesktopSettings.FileName, StringComparison.Ordinal) && f != path);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
