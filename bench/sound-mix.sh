@@ -11,11 +11,19 @@
 # options' --script. The run stops after FRAMES frames (default 1500, 25 s of game time). STRETCH=SECONDS sets the length of a stretch (default 2); SPECTROGRAM=1 also writes OUT.png
 # with sox. Each stretch lists the log lines the game wrote during it.
 set -euo pipefail
-cd "$(dirname "$0")/.."
-out="${1:?usage: bench/sound-mix.sh OUT.wav [LEVEL] [GAME OPTION...]}"
+out="$(realpath -m "${1:?usage: bench/sound-mix.sh OUT.wav [LEVEL] [GAME OPTION...]}")"
 shift
 level=""
 if [[ "${1:-}" =~ ^[0-9]+$ ]]; then level="$1"; shift; fi
+# The game runs in a work folder of its own, so that a scenario's screenshots land there: a script's path is taken
+# from where this was called and made whole.
+given=()
+while [ $# -gt 0 ]; do
+  if [ "$1" = --script ] && [ $# -gt 1 ]; then given+=(--script "$(realpath "$2")"); shift 2; else given+=("$1"); shift; fi
+done
+set -- "${given[@]}"
+cd "$(dirname "$0")/.."
+repo="$(pwd)"
 for tool in pulseaudio pactl parec xvfb-run python3; do
   command -v "$tool" >/dev/null || { echo "sound-mix: $tool is not installed" >&2; exit 1; }
 done
@@ -54,7 +62,7 @@ args=(--data-dir "$data" --fps 60 --windowed 640x360 --aa off)
 if [ -n "$level" ]; then
   printf '{"version":1,"ints":{"LevelNo":%d,"Sound":1,"Music":1},"strings":{}}' "$level" >"$data/prefs.json"
   args+=(--scene GamePlay)
-  [[ " $* " == *" --script "* ]] || args+=(--script bench/fighting.txt)
+  [[ " $* " == *" --script "* ]] || args+=(--script "$repo/bench/fighting.txt")
 fi
 # A script hands the game to the player at its end: stop after FRAMES frames (default 25 s of game).
 [[ " $* " == *" --frames "* ]] || args+=(--frames "${FRAMES:-1500}")
@@ -63,8 +71,8 @@ parec -d mix.monitor --format=s16le --rate=$rate --channels=2 --latency-msec=20 
 rec=$!
 start=$(date +%s.%N)
 # Every log line gets the time it arrived, so that the stretches can name what happened in them.
-xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet src/Ironshift.Desktop/bin/Release/net10.0/Ironshift.dll "${args[@]}" "$@" 2>&1 \
+(cd "$work" && xvfb-run -a -s "-screen 0 1280x720x24" \
+  dotnet "$repo/src/Ironshift.Desktop/bin/Release/net10.0/Ironshift.dll" "${args[@]}" "$@" 2>&1) \
   | while IFS= read -r line; do printf '%s %s\n' "$(date +%s.%N)" "$line"; done >"$work/game.log"
 echo "the game ran for $(echo "$(date +%s.%N) - $start" | bc) s of real time"
 sleep 0.5

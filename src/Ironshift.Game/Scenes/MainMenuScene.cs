@@ -32,7 +32,6 @@ public sealed class MainMenuScene : SceneDefinition
         var music = menuObject.AddComponent<AudioSource>();
         music.clip = SoundBank.MenuMusic;
         music.loop = true;
-        music.volume = 0.7f;
         menuObject.AddComponent<AudioSource>();
         var menu = menuObject.AddComponent<MainMenuController>();
         menu.clickSound = SoundBank.Click;
