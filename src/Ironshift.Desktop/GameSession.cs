@@ -108,6 +108,29 @@ internal sealed class GameSession : IDisposable
         Driver.Recorder = Recorder;
     }
 
+    /// <summary>
+    /// Logs where the run stands: its frame, game time, objects and a fingerprint of every object's name, activity,
+    /// position and rotation. A recording run and its replay end on the same line when the replay is exact.
+    /// </summary>
+    public void LogEndState()
+    {
+        Runtime.Enter();
+        var hash = new ulong[] { 14695981039346656037UL };
+        Runtime.ForEachObject(hash, static (go, h) =>
+        {
+            var t = go.transform;
+            var p = t.position;
+            var q = t.rotation;
+            ulong x = h[0];
+            foreach (char c in go.name) x = (x ^ c) * 1099511628211UL;
+            foreach (float f in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W, go.activeInHierarchy ? 1f : 0f })
+                x = (x ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
+            h[0] = x;
+        });
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"end state: frame {Driver.FrameCount}, game time {Time.time} s, {Runtime.ObjectCount} objects, fingerprint {hash[0]:X16}"));
+    }
+
     /// <summary>Saves the recording so far and says where in the log; a failure is logged, and the run goes on.</summary>
     public bool SaveRecording(string path)
     {

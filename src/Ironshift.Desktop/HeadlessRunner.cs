@@ -36,6 +36,7 @@ internal sealed class HeadlessRunner(ProgramOptions options, ScenarioScript? scr
             if (options.Frames > 0 && frames >= options.Frames) break;
             if (script is { Finished: true } && options.Frames == 0 && !meter.Enabled) break;
         }
+        if (replay is not null || options.RecordPath is not null) s.LogEndState();
         if (replay is not null) Debug.Log($"replay: {frames} frames played");
         if (options.RecordPath is { } path && !s.SaveRecording(path)) return ScenarioScript.FailedExitCode;
         s.Runtime.Enter();

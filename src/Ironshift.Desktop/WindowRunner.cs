@@ -203,6 +203,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             if (last) break;
         }
         runtime.Enter();
+        if (replay is not null || options.RecordPath is not null) s.LogEndState();
         if (replay is not null) Debug.Log($"replay: {driver.FrameCount} frames played");
         if (options.RecordPath is { } path && !s.SaveRecording(path) && exitCode == 0) exitCode = ScenarioScript.FailedExitCode;
         return exitCode;

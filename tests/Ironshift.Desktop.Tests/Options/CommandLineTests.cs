@@ -10,7 +10,7 @@ public sealed class CommandLineTests
     {
         var run = GameProcess.Run(["--help"]);
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--scene", "--script", "--data-dir", "--log", "--seed", "--frames", "--screenshot", "--windowed", "--fullscreen", "--aa", "--msaa", "--channel", "--host-adverts", "--headless", "--bench-frames", "--bench-phases", "--help" })
+        foreach (var option in new[] { "--scene", "--script", "--record", "--replay", "--data-dir", "--log", "--seed", "--frames", "--screenshot", "--windowed", "--fullscreen", "--aa", "--msaa", "--channel", "--host-adverts", "--headless", "--bench-frames", "--bench-phases", "--help" })
             Assert.Contains(option, run.Stdout);
     }
 
