@@ -4,7 +4,7 @@ namespace Ironshift.Bench;
 
 /// <summary>
 /// Frame-cost and allocation benchmarks. Usage: dotnet run -c Release --project bench/Ironshift.Bench
-/// [-- engine|level|scaling] [--frames N] [--allocations] [--enemies N] [--reps N]
+/// [-- engine|level|scaling|soak] [--frames N] [--allocations] [--enemies N] [--reps N] [--minutes N] [--seed N]
 /// </summary>
 public static class Program
 {
@@ -26,8 +26,10 @@ public static class Program
             case "scaling":
                 LevelScaling.Run(frames, IntOption(args, "--enemies"), allocations, repetitions);
                 return 0;
+            case "soak":
+                return SoakBench.Run(IntOption(args, "--minutes") ?? 60, IntOption(args, "--seed") ?? 4417);
             default:
-                Console.Error.WriteLine($"unknown benchmark '{which}' (engine, level, scaling)");
+                Console.Error.WriteLine($"unknown benchmark '{which}' (engine, level, scaling, soak)");
                 return 2;
         }
     }

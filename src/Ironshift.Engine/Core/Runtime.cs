@@ -115,6 +115,12 @@ public sealed class Runtime : IDisposable
 
     public int RunningSequenceCount => Scheduler.RunningCount;
 
+    /// <summary>Timed sequences' waits and delayed calls on the scheduler's queues (a soak checks that they stay bounded).</summary>
+    public int ScheduledEntryCount => Scheduler.EntryCount;
+
+    /// <summary>Switched-off copies waiting in the template pools.</summary>
+    public int PooledCopyCount => Pools.TotalParked;
+
     /// <summary>Every live object in creation order, active or not.</summary>
     public IEnumerable<GameObject> AllObjects() => Scene.AllObjects();
 

@@ -55,6 +55,9 @@ internal sealed class Scheduler(Runtime runtime)
 
     public int RunningCount => running.Count;
 
+    /// <summary>Entries waiting on the queues (cancelled ones until they come due) and delayed calls pending.</summary>
+    public int EntryCount => gameTime.Count + realTime.Count + nextFrame.Count + polling.Count + fixedWaiters.Count + calls.Count;
+
     public Coroutine Start(Component owner, IEnumerator routine)
     {
         if (!owner.gameObject.activeInHierarchyCached)

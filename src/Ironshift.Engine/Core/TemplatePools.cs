@@ -13,6 +13,17 @@ internal sealed class TemplatePools(Runtime runtime)
     private readonly List<GameObject> made = new();
     private bool filling;
 
+    /// <summary>Parked copies of every template waiting now.</summary>
+    public int TotalParked
+    {
+        get
+        {
+            int n = 0;
+            foreach (var parked in pools.Values) n += parked.Count;
+            return n;
+        }
+    }
+
     /// <summary>Parked copies of the template waiting now.</summary>
     public int ParkedCount(Template template) => pools.TryGetValue(template, out var parked) ? parked.Count : 0;
 

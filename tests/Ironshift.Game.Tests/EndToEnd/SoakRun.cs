@@ -1,39 +1,61 @@
 using System.Diagnostics;
+using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Testing;
 
 namespace Ironshift.Game.Tests.EndToEnd;
 
 /// <summary>
-/// A long session of the level scene under seeded random input: keys held and let go, clicks on whichever buttons are
-/// there to click, the joysticks and drag areas moved, the transformation pressed; each level that ends is started again
-/// (on a level and tank chosen by the same seed). Records what a soak needs to judge it: the state's fingerprint each
-/// game minute, the scene's size, the errors and how it went.
+/// A long session of the level scene played by a seeded random player: it drives or walks at the nearest enemy, aims
+/// and fires, changes form now and then, wanders off and pauses at times, presses OK on messages, and gives a level up
+/// after a while of its own choosing. Each outcome is followed by a restart or the next level, so that every level is
+/// played in turn and with every tank. Every game minute it records the state's fingerprint and what a leak would
+/// grow: the scene's objects, the pools, the scheduler's entries, the bodies, contact and ignored pairs, and (when
+/// asked) the process's managed memory after a full collection.
 /// </summary>
 internal sealed class SoakRun
 {
-    /// <summary>Buttons that leave or stop the level: pressed now and then, not as often as the rest, so that levels get played.</summary>
-    private static readonly Dictionary<string, double> RarelyPressed = new(StringComparer.Ordinal)
-    {
-        [InGameButtons.Home] = 0.03,
-        [InGameButtons.Restart] = 0.03,
-        [InGameButtons.Next] = 0.03,
-        [InGameButtons.Pause] = 0.15,
-    };
+    /// <summary>What one game minute ended with.</summary>
+    public sealed record Sample(int Minute, int Level, string Form, int Objects, int Pooled, int Scheduled, int Sequences,
+        int Bodies, int ContactPairs, int IgnoredPairs, long ManagedBytes);
+
+    public const string RobotJoystickName = "RobotJoystick";
+    public const string RobotFireName = "RoboFire";
     private static readonly string[] ResultPanels = ["GameCompletePanel", "GameOverPanel", "TimeUpPanel"];
-    private static readonly Key[] DriveKeys = [Key.W, Key.A, Key.S, Key.D];
+    /// <summary>Frames a result panel is read before a button on it is pressed.</summary>
+    private const int ResultReadFrames = 90;
+    /// <summary>Game seconds a level is played at most before the player gives it up (at least half of it).</summary>
+    private const float LevelPatience = 150f;
+    /// <summary>Game seconds between changes of form, at least half of it.</summary>
+    private const float FormPatience = 40f;
+    /// <summary>Heading error (degrees) within which the tank drives on and fires, and the robot walks on.</summary>
+    private const float OnTarget = 12f;
+    /// <summary>Metres from its target inside which the tank stops closing in.</summary>
+    private const float TankStandOff = 25f;
+    private const float RobotStandOff = 15f;
+    /// <summary>Degrees of drag a thumb gives the turret in one frame at most.</summary>
+    private const float MaxAimStep = 5f;
 
     private readonly System.Random input;
     private readonly TestHost host;
+    private readonly bool measureMemory;
     private readonly HashSet<Key> held = [];
+    private readonly List<GameObject> enemies = [];
     private int nextDecision;
     private int resultShownFrames;
+    private float levelPlayed;
+    private float levelPatience;
+    private float formPlayed;
+    private float formPatience;
+    private bool givingUp;
+    private int nextLevel = 1;
     private GameManager? manager;
     private GameObject[] panels = [];
 
-    private SoakRun(int seed)
+    private SoakRun(int seed, bool measureMemory)
     {
         input = new System.Random(seed);
+        this.measureMemory = measureMemory;
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(PrefKeys.LevelNo, 1);
         prefs.SetInt(PrefKeys.Equiped, 0);
@@ -43,12 +65,21 @@ internal sealed class SoakRun
 
     /// <summary>Fingerprints of the whole state at the end of each game minute, and at the end.</summary>
     public List<ulong> Fingerprints { get; } = [];
+    public List<Sample> Samples { get; } = [];
     public int MaxObjects { get; private set; }
     /// <summary>The largest scene right after a level's first frame: what a level brings before anything is spawned.</summary>
     public int MaxObjectsAtStart { get; private set; }
+    /// <summary>The game minute in which the first level ended: memory is held to what it was then.</summary>
+    public int FirstLevelEndedMinute { get; private set; } = -1;
+    public SortedSet<int> LevelsPlayed { get; } = [];
+    public SortedSet<int> TanksPlayed { get; } = [];
     public int LevelsStarted { get; private set; }
-    public int LevelsEnded { get; private set; }
+    /// <summary>How each level ended: the result panel shown, or "given up".</summary>
+    public SortedDictionary<string, int> Outcomes { get; } = new(StringComparer.Ordinal);
     public int Frames { get; private set; }
+    /// <summary>Game seconds played in each form.</summary>
+    public float TankSeconds { get; private set; }
+    public float RobotSeconds { get; private set; }
     public List<string> Errors { get; } = [];
     public TimeSpan Wall { get; private set; }
     /// <summary>How often each button was pressed.</summary>
@@ -56,9 +87,9 @@ internal sealed class SoakRun
     public float GamePlayed { get; private set; }
 
     /// <summary>Plays <paramref name="gameSeconds"/> of game time (time behind paused panels does not count).</summary>
-    public static SoakRun Play(int seed, float gameSeconds)
+    public static SoakRun Play(int seed, float gameSeconds, bool measureMemory = false)
     {
-        var run = new SoakRun(seed);
+        var run = new SoakRun(seed, measureMemory);
         var clock = Stopwatch.StartNew();
         try
         {
@@ -76,33 +107,32 @@ internal sealed class SoakRun
     private void Loop(float gameSeconds)
     {
         StartLevel();
-        float played = 0f;
-        float nextMinute = 60f;
         // Clicks run frames of their own (press, then release), so time and frames are read from the program.
         float start = host.Do(() => Time.time);
-        // Paused stretches cost frames but no game time: cap the frames at twice the game time's worth.
+        float last = start;
+        float played = 0f;
+        float nextMinute = 60f;
+        // Panels and messages cost frames but no game time: cap the frames at twice the game time's worth.
         int frameLimit = (int)(gameSeconds * 60f * 2f);
         while (played < gameSeconds && Frames < frameLimit)
         {
-            if (host.Runtime.ActiveSceneName != SceneNames.GamePlay)
-            {
-                // A button left the level for the menu: the session goes straight back into a level.
-                ChooseLevel();
-                StartLevel();
-            }
-            else if (host.Do(() => GameManager.instance) != manager)
-            {
-                // "restart" loaded the level again.
-                LevelStarted();
-            }
+            if (host.Runtime.ActiveSceneName != SceneNames.GamePlay) StartLevel();
+            else if (host.Do(() => GameManager.instance) != manager) LevelStarted();
             Decide();
             host.Frame();
             Frames = host.Driver.FrameCount;
-            played = host.Do(() => Time.time) - start;
+            float now = host.Do(() => Time.time);
+            float dt = now - last;
+            last = now;
+            played = now - start;
+            levelPlayed += dt;
+            formPlayed += dt;
+            if (host.Do(() => Transformer.PlayerIndex) == 0) TankSeconds += dt;
+            else RobotSeconds += dt;
             MaxObjects = Math.Max(MaxObjects, host.Runtime.ObjectCount);
             if (played >= nextMinute)
             {
-                Fingerprints.Add(Fingerprint());
+                Record((int)(nextMinute / 60f));
                 nextMinute += 60f;
             }
         }
@@ -110,11 +140,15 @@ internal sealed class SoakRun
         GamePlayed = played;
     }
 
+    /// <summary>The next level in turn, with a tank of the seed's choosing, saved as the menu would leave them.</summary>
     private void StartLevel()
     {
+        host.Prefs.SetInt(PrefKeys.LevelNo, nextLevel);
+        host.Prefs.SetInt(PrefKeys.Equiped, input.Next(0, TankDefinitions.Count));
+        nextLevel = nextLevel % LevelDefinitions.Count + 1;
         host.Load(SceneNames.GamePlay);
         host.Frame();
-        Frames++;
+        Frames = host.Driver.FrameCount;
         LevelStarted();
     }
 
@@ -122,98 +156,211 @@ internal sealed class SoakRun
     {
         LevelsStarted++;
         resultShownFrames = 0;
+        levelPlayed = 0f;
+        levelPatience = LevelPatience * (float)(0.5 + 0.5 * input.NextDouble());
+        formPlayed = 0f;
+        formPatience = FormPatience * (float)(0.5 + 0.5 * input.NextDouble());
+        givingUp = false;
+        ReleaseAll();
         manager = host.Do(() => GameManager.instance);
+        LevelsPlayed.Add(host.Do(() => SavedPrefs.LevelNo));
+        TanksPlayed.Add(host.Do(() => SavedPrefs.Equiped));
         panels = ResultPanels.Select(n => host.FindAny(n)!).ToArray();
+        enemies.Clear();
+        enemies.AddRange(host.Do(() => GameObject.FindGameObjectsWithTag(Tags.Enemy).Where(g => g.transform.parent is null)));
         MaxObjectsAtStart = Math.Max(MaxObjectsAtStart, host.Runtime.ObjectCount);
-    }
-
-    /// <summary>The next level and tank, saved as the menu would leave them.</summary>
-    private void ChooseLevel()
-    {
-        host.Prefs.SetInt(PrefKeys.LevelNo, input.Next(1, LevelDefinitions.Count + 1));
-        host.Prefs.SetInt(PrefKeys.Equiped, input.Next(0, TankDefinitions.Count));
     }
 
     private void Decide()
     {
-        if (host.Do(() => panels.Any(p => p && p.activeInHierarchy)))
+        if (host.Do(() => panels.FirstOrDefault(p => p && p.activeInHierarchy)) is { } result)
         {
-            // A result panel: read it a moment, then play again (now and then on another level) or go to the menu.
-            if (++resultShownFrames < 90) return;
-            if (resultShownFrames == 90) LevelsEnded++;
-            if (input.NextDouble() < 0.5) ChooseLevel();
-            string button = input.NextDouble() < 0.8 ? InGameButtons.Restart : InGameButtons.Home;
-            if (host.CanClick(button)) Click(button);
+            ReadResult(result.name);
             return;
         }
-
+        if (host.Do(() => Time.timeScale) == 0f)
+        {
+            HeldByPanel();
+            return;
+        }
+        if (levelPlayed >= levelPatience && !givingUp && host.CanClick(InGameButtons.Pause))
+        {
+            // Enough of this level: the player pauses to leave it.
+            givingUp = true;
+            ReleaseAll();
+            Click(InGameButtons.Pause);
+            return;
+        }
+        if (formPlayed >= formPatience && TryChangeForm()) return;
         if (--nextDecision > 0) return;
-        nextDecision = input.Next(6, 40);
+        nextDecision = input.Next(4, 20);
+        var target = NearestEnemy();
+        if (host.Do(() => Transformer.PlayerIndex) == 0) FightAsTank(target);
+        else FightAsRobot(target);
+    }
 
-        if (host.Do(() => Time.timeScale) == 0f && input.NextDouble() < 0.5)
+    /// <summary>A result panel: read it a moment, then play the level again or go on to the next one.</summary>
+    private void ReadResult(string panel)
+    {
+        ReleaseAll();
+        if (++resultShownFrames < ResultReadFrames) return;
+        if (resultShownFrames == ResultReadFrames) LevelEnded(panel);
+        // A won level goes on to the next; a lost one is played again now and then. Whatever the menu then shows, the
+        // next start takes the level after the last one started.
+        string button = panel == "GameCompletePanel" ? InGameButtons.Next
+            : input.NextDouble() < 0.3 ? InGameButtons.Restart : InGameButtons.Home;
+        Click(button);
+    }
+
+    private void LevelEnded(string how)
+    {
+        Outcomes[how] = Outcomes.GetValueOrDefault(how) + 1;
+        if (FirstLevelEndedMinute < 0) FirstLevelEndedMinute = Samples.Count;
+    }
+
+    /// <summary>Held by a message or the pause panel: a player soon goes on, or leaves a level being given up.</summary>
+    private void HeldByPanel()
+    {
+        if (input.NextDouble() < 0.9) return;
+        if (host.CanClick(PanelsBuilder.OkName)) Click(PanelsBuilder.OkName);
+        else if (givingUp && host.CanClick(InGameButtons.Home))
         {
-            // Held by a message or the pause panel: a player soon goes on.
-            if (host.CanClick(PanelsBuilder.OkName)) Click(PanelsBuilder.OkName);
-            else if (host.CanClick(InGameButtons.Resume)) Click(InGameButtons.Resume);
-            return;
+            LevelEnded("given up");
+            Click(input.NextDouble() < 0.5 ? InGameButtons.Home : InGameButtons.Restart);
         }
-
-        foreach (var key in DriveKeys)
+        else if (host.CanClick(InGameButtons.Resume))
         {
-            // Forward is held more often than the rest: a player mostly drives on.
-            double downChance = key == Key.W ? 0.6 : 0.25;
-            bool want = input.NextDouble() < downChance;
-            if (want && held.Add(key)) host.KeyDown(key);
-            else if (!want && held.Remove(key)) host.KeyUp(key);
-        }
-
-        float stickX = Axis(0.3), stickY = Axis(0.3);
-        host.Stick(stickX, stickY, RobotPilot.JoystickName);
-        host.Stick(Axis(0.7), Axis(0.7), KitDashboardLayout.DriveStickName);
-        host.OnScreenAxis("Horizontal", Axis(0.5) * 0.5f);
-        host.OnScreenAxis("Vertical", Axis(0.5) * 0.3f);
-        host.OnScreenAxis(TankPlayerInput.AimHorizontalAxis, Axis(0.4) * 2f);
-        host.OnScreenAxis(TankPlayerInput.AimVerticalAxis, Axis(0.6) * 0.5f);
-
-        double roll = input.NextDouble();
-        if (roll < 0.05)
-        {
-            // The transformation, whichever way is offered.
-            if (host.CanClick("ToRobot")) Click("ToRobot");
-            else if (host.CanClick("ToTank")) Click("ToTank");
-        }
-        else if (roll < 0.45)
-        {
-            var buttons = ClickableNames();
-            if (buttons.Count == 0) return;
-            string name = buttons[input.Next(buttons.Count)];
-            if (RarelyPressed.TryGetValue(name, out double chance) && input.NextDouble() > chance) return;
-            Click(name);
+            // Held by something else than the pause panel's way out: try leaving again later.
+            givingUp = false;
+            Click(InGameButtons.Resume);
         }
     }
 
-    /// <summary>A stick or drag value: zero with the given chance, otherwise anywhere in −1 … 1.</summary>
-    private float Axis(double zeroChance) => input.NextDouble() < zeroChance ? 0f : (float)(input.NextDouble() * 2 - 1);
+    private bool TryChangeForm()
+    {
+        string button = host.CanClick("ToRobot") ? "ToRobot" : host.CanClick("ToTank") ? "ToTank" : "";
+        if (button.Length == 0) return false;
+        ReleaseAll();
+        Click(button);
+        formPlayed = 0f;
+        formPatience = FormPatience * (float)(0.5 + 0.5 * input.NextDouble());
+        return true;
+    }
+
+    /// <summary>Now and then the player drives at random or pauses; mostly it closes in on the target, aims and fires.</summary>
+    private void FightAsTank(Vector3? target)
+    {
+        double roll = input.NextDouble();
+        if (roll < 0.01)
+        {
+            Click(InGameButtons.Pause);
+            return;
+        }
+        var tank = host.Do(() => Transformer.instance!.TankObject[SavedPrefs.Equiped]);
+        var gun = host.Do(() => tank.GetComponent<TankGunController>()!);
+        if (target is not { } t || roll < 0.2)
+        {
+            Hold(Key.W, input.NextDouble() < 0.6);
+            Hold(Key.A, input.NextDouble() < 0.25);
+            Hold(Key.D, input.NextDouble() < 0.25);
+            Hold(Key.S, input.NextDouble() < 0.1);
+            host.OnScreenAxis(TankPlayerInput.AimHorizontalAxis, (float)(input.NextDouble() * 2 - 1) * MaxAimStep);
+            return;
+        }
+        var (p, forward, aimYaw) = host.Do(() => (tank.transform.position, tank.transform.forward, gun.aimYawDegrees));
+        var to = t - p;
+        float distance = new Vector2(to.X, to.Z).Length();
+        float bearing = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
+        float error = Mathf.DeltaAngle(MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg, bearing);
+        Hold(Key.D, error > OnTarget / 2);
+        Hold(Key.A, error < -OnTarget / 2);
+        Hold(Key.W, MathF.Abs(error) < 40f && distance > TankStandOff);
+        Hold(Key.S, false);
+        float aimError = Mathf.DeltaAngle(aimYaw, bearing);
+        host.OnScreenAxis(TankPlayerInput.AimHorizontalAxis, Math.Clamp(0.5f * aimError, -MaxAimStep, MaxAimStep));
+        host.OnScreenAxis(TankPlayerInput.AimVerticalAxis, (float)(input.NextDouble() - 0.5));
+        if (MathF.Abs(aimError) < OnTarget && host.CanClick(KitDashboardLayout.FireButtonName)) Click(KitDashboardLayout.FireButtonName);
+    }
+
+    /// <summary>Turns the camera toward the target, walks at it and fires; now and then strafes at random.</summary>
+    private void FightAsRobot(Vector3? target)
+    {
+        foreach (var key in held.ToList()) Hold(key, false);
+        if (target is not { } t || input.NextDouble() < 0.2)
+        {
+            host.Stick((float)(input.NextDouble() * 2 - 1), (float)(input.NextDouble() * 2 - 1), RobotJoystickName);
+            host.OnScreenAxis("Horizontal", (float)(input.NextDouble() * 2 - 1) * 0.5f);
+            host.OnScreenAxis("Vertical", 0f);
+            return;
+        }
+        var (origin, yaw, xRate) = host.Do(() =>
+        {
+            var o = MouseOrbitImproved.instance!;
+            return (o.transform.position, o.x, o.xSpeed * o.distance * 0.02f);
+        });
+        var to = t - origin;
+        float error = Mathf.DeltaAngle(yaw, MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg);
+        host.OnScreenAxis("Horizontal", Math.Clamp(error / xRate, -1f, 1f));
+        host.OnScreenAxis("Vertical", 0f);
+        bool close = new Vector2(to.X, to.Z).Length() < RobotStandOff;
+        host.Stick(close ? (float)(input.NextDouble() * 2 - 1) : 0f, MathF.Abs(error) < 20f && !close ? 1f : 0f, RobotJoystickName);
+        if (MathF.Abs(error) < OnTarget && host.CanClick(RobotFireName)) Click(RobotFireName);
+    }
+
+    /// <summary>The centre of the nearest enemy still fighting, or null when none is left.</summary>
+    private Vector3? NearestEnemy() => host.Do(() =>
+    {
+        var player = Transformer.PlayerIndex == 0
+            ? Transformer.instance!.TankObject[SavedPrefs.Equiped].transform.position
+            : Transformer.instance!.RobotObject[SavedPrefs.Equiped].transform.position;
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var e in enemies)
+        {
+            if (!e || !e.activeInHierarchy) continue;
+            bool alive = e.GetComponent<DamageController>() is { } d ? d.HitPoints > 0f : e.GetComponent<MechAIController>() is { isDead: false };
+            if (!alive) continue;
+            float distance = Vector3.DistanceSquared(e.transform.position, player);
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = e.transform.position + Vector3.UnitY;
+        }
+        return best;
+    });
+
+    private void Hold(Key key, bool down)
+    {
+        if (down && held.Add(key)) host.KeyDown(key);
+        else if (!down && held.Remove(key)) host.KeyUp(key);
+    }
+
+    private void ReleaseAll()
+    {
+        foreach (var key in held.ToList()) Hold(key, false);
+        host.Stick(0f, 0f, RobotJoystickName);
+        host.OnScreenAxis("Horizontal", 0f);
+        host.OnScreenAxis("Vertical", 0f);
+        host.OnScreenAxis(TankPlayerInput.AimHorizontalAxis, 0f);
+        host.OnScreenAxis(TankPlayerInput.AimVerticalAxis, 0f);
+    }
 
     private void Click(string name)
     {
+        if (!host.CanClick(name)) return;
         host.Click(name);
         Clicked[name] = Clicked.GetValueOrDefault(name) + 1;
     }
 
-    /// <summary>Every button or toggle a finger could press now, in scene order.</summary>
-    private List<string> ClickableNames() => host.Do(() =>
+    private void Record(int minute)
     {
-        var names = new List<string>();
-        foreach (var go in host.Runtime.AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            foreach (var s in go.GetComponents<Selectable>())
-                if (s is Button or Toggle && s.interactable && s.enabled && !names.Contains(go.name) && host.CanClick(go.name))
-                    names.Add(go.name);
-        }
-        return names;
-    });
+        Fingerprints.Add(Fingerprint());
+        var runtime = host.Runtime;
+        long managed = measureMemory ? GC.GetTotalMemory(forceFullCollection: true) : 0;
+        var world = runtime.Physics;
+        Samples.Add(new Sample(minute, host.Do(() => SavedPrefs.LevelNo), host.Do(() => Transformer.PlayerIndex) == 0 ? "tank" : "robot",
+            runtime.ObjectCount, runtime.PooledCopyCount, runtime.ScheduledEntryCount, runtime.RunningSequenceCount,
+            world.BodyCount, world.ContactPairCount, world.IgnoredPairCount, managed));
+    }
 
     /// <summary>FNV-1a over every object's name, activity, position and rotation, then the saved keys.</summary>
     private ulong Fingerprint() => host.Do(() =>
