@@ -25,7 +25,7 @@ internal sealed class SoakRun
     /// <summary>Frames a result panel is read before a button on it is pressed.</summary>
     private const int ResultReadFrames = 90;
     /// <summary>Game seconds a level is played at most before the player gives it up (at least half of it).</summary>
-    private const float LevelPatience = 150f;
+    private const float LevelPatience = 100f;
     /// <summary>Game seconds between changes of form, at least half of it.</summary>
     private const float FormPatience = 40f;
     /// <summary>Heading error (degrees) within which the tank drives on and fires, and the robot walks on.</summary>
@@ -208,7 +208,7 @@ internal sealed class SoakRun
         // A won level goes on to the next; a lost one is played again now and then. Whatever the menu then shows, the
         // next start takes the level after the last one started.
         string button = panel == "GameCompletePanel" ? InGameButtons.Next
-            : input.NextDouble() < 0.3 ? InGameButtons.Restart : InGameButtons.Home;
+            : input.NextDouble() < 0.2 ? InGameButtons.Restart : InGameButtons.Home;
         Click(button);
     }
 
@@ -286,7 +286,9 @@ internal sealed class SoakRun
     private void FightAsRobot(Vector3? target)
     {
         foreach (var key in held.ToList()) Hold(key, false);
-        if (target is not { } t || input.NextDouble() < 0.2)
+        // The robot's camera takes over a moment into the change of form; until then the last level's may be the one known.
+        bool cameraReady = host.Do(() => MouseOrbitImproved.instance is { } o && o);
+        if (target is not { } t || !cameraReady || input.NextDouble() < 0.2)
         {
             host.Stick((float)(input.NextDouble() * 2 - 1), (float)(input.NextDouble() * 2 - 1), RobotJoystickName);
             host.OnScreenAxis("Horizontal", (float)(input.NextDouble() * 2 - 1) * 0.5f);

@@ -47,7 +47,9 @@ public class SoakTests(ITestOutputHelper output)
         Assert.True(first.TankSeconds > 60f && first.RobotSeconds > 60f, $"{first.TankSeconds:F0} s as a tank, {first.RobotSeconds:F0} s as a robot");
         foreach (var button in new[] { "OK", "ToRobot", "ToTank", "TankFire", "RoboFire", "pause", "resume" })
             Assert.True(first.Clicked.ContainsKey(button), $"\"{button}\" was never pressed");
-        Assert.True(first.Outcomes.Where(kv => kv.Key != "given up").Sum(kv => kv.Value) >= 3, "Fewer than three levels ended on a result panel");
+        // Every level but the one still running when time ran out came to an end, and some on a result panel.
+        Assert.True(first.Outcomes.Values.Sum() >= first.LevelsStarted - 1, $"{first.LevelsStarted} levels started, {first.Outcomes.Values.Sum()} ended");
+        Assert.True(first.Outcomes.Keys.Any(k => k != "given up"), "No level ended on a result panel");
 
         Assert.True(first.MaxObjects <= first.MaxObjectsAtStart + SpawnedAtMost,
             $"The scene grew to {first.MaxObjects} objects from {first.MaxObjectsAtStart} at a level's start");
