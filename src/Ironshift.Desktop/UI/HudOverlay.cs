@@ -11,7 +11,9 @@ internal sealed class HudOverlay
 {
     private readonly UiFont font;
     private readonly char[] buffer = new char[32];
-    private readonly string[] legend = GameControls.Table.LegendLines().ToArray();
+    /// <summary>The legend's rows: the section headings and their lines, as the control table has them.</summary>
+    private readonly (string Text, bool Heading)[] legend = GameControls.Table.LegendSections()
+        .SelectMany(s => s.Lines.Select(l => (l, false)).Prepend((s.Heading, true))).ToArray();
     private float smoothedFrameSeconds = 1f / 60f;
 
     public HudOverlay(UiFont font) => this.font = font;
@@ -45,14 +47,16 @@ internal sealed class HudOverlay
         if (ShowLegend)
         {
             var rows = legend;
-            float rowHeight = 44 * s, width = 1160 * s;
+            float rowHeight = 40 * s, width = 1240 * s;
             var panel = new Rectangle(scale.Offset.X + 40 * s, scale.Offset.Y + 40 * s, width, (rows.Length + 1) * rowHeight + 70 * s);
             Raylib.DrawRectangleRounded(panel, 0.05f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));
             font.DrawBlock("Controls", new Rectangle(panel.X + 32 * s, panel.Y + 22 * s, width, rowHeight), 36 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.ButtonFace), false, true);
             for (int i = 0; i < rows.Length; i++)
             {
                 var r = new Rectangle(panel.X + 32 * s, panel.Y + 40 * s + (i + 1) * rowHeight, width - 64 * s, rowHeight);
-                font.DrawBlock(rows[i], r, 28 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, false);
+                var (text, heading) = rows[i];
+                if (heading) font.DrawBlock(text, r, 28 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Accent), false, true);
+                else font.DrawBlock(text, new Rectangle(r.X + 24 * s, r.Y, r.Width - 24 * s, r.Height), 26 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, false);
             }
         }
         if (ShowFrameRate)

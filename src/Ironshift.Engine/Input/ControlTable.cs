@@ -52,21 +52,32 @@ public sealed class ControlTable
     public string FireLegend { get; init; } = "";
 
     public ButtonShortcut[] Shortcuts { get; init; } = [];
+
+    /// <summary>The keys and pad inputs that work the menus through the focus; none by default.</summary>
+    public MenuNavigation Menus { get; init; } = new();
     public ControlCommand[] Commands { get; init; } = [];
 
     /// <summary>The virtual axes moving writes, in the cross-platform registry.</summary>
     public const string HorizontalAxis = "Horizontal";
     public const string VerticalAxis = "Vertical";
 
-    /// <summary>Every line of the controls legend, in order.</summary>
-    public IEnumerable<string> LegendLines()
+    /// <summary>The legend's heading of playing: moving, looking, firing and the level's buttons on keys.</summary>
+    public const string PlaySection = "Play";
+
+    /// <summary>The legend's heading of the menus' keys.</summary>
+    public const string MenusSection = "Menus";
+
+    /// <summary>The controls legend in sections, each a heading and its lines: play, menus, then the commands by their section.</summary>
+    public IReadOnlyList<(string Heading, string[] Lines)> LegendSections()
     {
-        foreach (var line in new[] { MoveLegend, LookLegend, FireLegend })
-            if (line.Length > 0) yield return line;
-        foreach (var c in Commands)
-            if (c.Legend.Length > 0) yield return c.Legend;
-        foreach (var s in Shortcuts)
-            if (s.Legend.Length > 0) yield return s.Legend;
+        var sections = new List<(string, string[])>
+        {
+            (PlaySection, [.. new[] { MoveLegend, LookLegend, FireLegend }.Concat(Shortcuts.Select(s => s.Legend)).Where(l => l.Length > 0)]),
+        };
+        if (Menus.Legend.Length > 0) sections.Add((MenusSection, Menus.Legend.Split('\n')));
+        foreach (var group in Commands.Where(c => c.Legend.Length > 0).GroupBy(c => c.Section))
+            sections.Add((group.Key, [.. group.Select(c => c.Legend)]));
+        return sections.Where(s => s.Item2.Length > 0).ToList();
     }
 
     /// <summary>The command of that name; a name the table lacks is a programming error.</summary>

@@ -22,6 +22,15 @@ public sealed class InputMapper(ControlTable table)
     private bool mouseFire;
     private bool fireMouseWasDown;
     private Button? firing;
+    private readonly bool[] navHeld = new bool[NavInputs];
+    private readonly bool[] shortcutSharesSubmit = SharedWith(table, table.Menus.SubmitKeys, table.Menus.SubmitPad);
+    private readonly bool[] shortcutSharesBack = SharedWith(table, table.Menus.BackKeys, table.Menus.BackPad);
+    private bool submitUsed;
+    private bool backUsed;
+
+    /// <summary>The focus inputs in the order <see cref="Navigate"/> tracks them: four directions, next, submit, back.</summary>
+    private const int NavInputs = 7;
+    private const int NavNext = 4, NavSubmit = 5, NavBack = 6;
 
     public ControlTable Table => table;
 
@@ -65,7 +74,70 @@ public sealed class InputMapper(ControlTable table)
             || (table.FirePad is { } fp && d[fp])
             || (table.FireAxis is { } fa && d[fa] > ControlTable.TriggerThreshold);
         Fire(runtime, held);
+        Navigate(runtime, d);
         Shortcuts(runtime, d, suppress: false);
+    }
+
+    /// <summary>
+    /// Works the focus on the frame a navigation input goes down, while the menus own the keys. Submit and back note
+    /// when they pressed something, so that a shortcut on the same key (Enter's OK, Esc's resume) does not press again.
+    /// </summary>
+    private void Navigate(Runtime runtime, DeviceFrame d)
+    {
+        var m = table.Menus;
+        var stick = new Vector2(d[PadAxis.LeftX], d[PadAxis.LeftY]);
+        bool stickOn = m.StickMoves;
+        submitUsed = backUsed = false;
+        bool active = runtime.Ui.NavigationActive;
+        for (int i = 0; i < NavInputs; i++)
+        {
+            bool down = i switch
+            {
+                0 => d.AnyDown(m.UpKeys) || AnyDown(d, m.UpPad) || (stickOn && stick.Y < -MenuNavigation.StickThreshold),
+                1 => d.AnyDown(m.DownKeys) || AnyDown(d, m.DownPad) || (stickOn && stick.Y > MenuNavigation.StickThreshold),
+                2 => d.AnyDown(m.LeftKeys) || AnyDown(d, m.LeftPad) || (stickOn && stick.X < -MenuNavigation.StickThreshold),
+                3 => d.AnyDown(m.RightKeys) || AnyDown(d, m.RightPad) || (stickOn && stick.X > MenuNavigation.StickThreshold),
+                NavNext => d.AnyDown(m.NextKeys),
+                NavSubmit => d.AnyDown(m.SubmitKeys) && !(d[Key.LeftAlt] || d[Key.RightAlt]) || AnyDown(d, m.SubmitPad),
+                _ => d.AnyDown(m.BackKeys) || AnyDown(d, m.BackPad),
+            };
+            bool went = down && !navHeld[i];
+            navHeld[i] = down;
+            if (!went || !active) continue;
+            try
+            {
+                switch (i)
+                {
+                    case NavNext: runtime.Ui.FocusNext(backwards: d[Key.LeftShift] || d[Key.RightShift]); break;
+                    case NavSubmit: submitUsed = runtime.Ui.Submit(); break;
+                    case NavBack: backUsed = runtime.Ui.Back(); break;
+                    default: runtime.Ui.Navigate((NavDirection)i); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"{e.GetType().Name} in the listeners of the focused control: {e.Message}");
+            }
+        }
+    }
+
+    private static bool AnyDown(DeviceFrame d, PadButton[] buttons)
+    {
+        foreach (var b in buttons)
+            if (d[b]) return true;
+        return false;
+    }
+
+    /// <summary>For each shortcut, whether it shares a key or pad button with these navigation inputs.</summary>
+    private static bool[] SharedWith(ControlTable table, Key[] keys, PadButton[] pad)
+    {
+        var shared = new bool[table.Shortcuts.Length];
+        for (int i = 0; i < shared.Length; i++)
+        {
+            var s = table.Shortcuts[i];
+            shared[i] = s.Keys.Any(k => Array.IndexOf(keys, k) >= 0) || (s.Pad is { } p && Array.IndexOf(pad, p) >= 0);
+        }
+        return shared;
     }
 
     private Vector2 MoveOf(DeviceFrame d)
@@ -101,8 +173,7 @@ public sealed class InputMapper(ControlTable table)
     /// <summary>
     /// Clicks a shortcut's button on the frame its key or gamepad button goes down: the first of its names that is shown,
     /// interactable and not covered by a panel, so that a key never reaches behind a panel. Enter with Alt held belongs
-    /// to the window (fullscreen). Menu focus navigation (arrows, Tab, D-pad, Enter/A, Esc/B) belongs here too, next to the
-    /// shortcuts it shares keys with.
+    /// to the window (fullscreen). A press the focus already used (see <see cref="Navigate"/>) is not a shortcut too.
     /// </summary>
     private void Shortcuts(Runtime runtime, DeviceFrame d, bool suppress)
     {
@@ -115,6 +186,8 @@ public sealed class InputMapper(ControlTable table)
             bool went = down && !shortcutHeld[i];
             shortcutHeld[i] = down;
             if (!went || suppress) continue;
+            // The focus already took this press (Enter pressed the focused OK, Esc the panel's way back).
+            if ((submitUsed && shortcutSharesSubmit[i]) || (backUsed && shortcutSharesBack[i])) continue;
             foreach (var name in s.Buttons)
             {
                 if (GameObject.Find(name)?.GetComponent<Button>() is not { interactable: true, isActiveAndEnabled: true } button || !runtime.Ui.IsUncovered(button)) continue;

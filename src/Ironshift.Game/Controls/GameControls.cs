@@ -19,6 +19,9 @@ public static class GameControls
     public const string TransformToRobot = "ToRobot";
     public const string TransformToTank = "ToTank";
 
+    /// <summary>The legend's heading of the keys that stand in for the phone host's messages.</summary>
+    public const string HostSection = "Simulated phone host";
+
     public static readonly ControlTable Table = new()
     {
         MoveUpKeys = [Key.W, Key.Up],
@@ -37,14 +40,34 @@ public static class GameControls
         FirePad = PadButton.RightTrigger,
         FireAxis = PadAxis.RightTrigger,
         FireLegend = "Fire: left mouse button / Space / right trigger",
+        // While a panel is up (nothing of the level to steer), the movement keys and the pad work the focus.
+        Menus = new MenuNavigation
+        {
+            UpKeys = [Key.Up, Key.W],
+            DownKeys = [Key.Down, Key.S],
+            LeftKeys = [Key.Left, Key.A],
+            RightKeys = [Key.Right, Key.D],
+            NextKeys = [Key.Tab],
+            SubmitKeys = [Key.Enter, Key.KpEnter, Key.Space],
+            BackKeys = [Key.Escape, Key.Backspace],
+            UpPad = [PadButton.DPadUp],
+            DownPad = [PadButton.DPadDown],
+            LeftPad = [PadButton.DPadLeft],
+            RightPad = [PadButton.DPadRight],
+            SubmitPad = [PadButton.A],
+            BackPad = [PadButton.B],
+            StickMoves = true,
+            Legend = "Arrows / W A S D / D-pad / left stick: move the ring   Tab / Shift+Tab: next, previous\n"
+                + "Enter / Space / A: press   Esc / Backspace / B: back, no, close (on the main menu: exit)",
+        },
         Commands =
         [
             new(Legend, "F1: show or hide this legend", [Key.F1]),
             new(FrameRate, "F3: frame rate", [Key.F3]),
             new(SaveRecording, "F8: save the recording of this run (for bug reports)", [Key.F8]),
             new(Fullscreen, "F11 / Alt+Enter: fullscreen", [Key.F11]),
-            new(HostBlackMode, "F9: host switches to the black mode", [Key.F9]),
-            new(HostWhiteMode, "F10: host switches to the white mode", [Key.F10]),
+            new(HostBlackMode, "F9: the host switches to the black mode", [Key.F9], Section: HostSection),
+            new(HostWhiteMode, "F10: the host switches to the white mode", [Key.F10], Section: HostSection),
         ],
         Shortcuts =
         [

@@ -58,7 +58,7 @@ public sealed class ShortcutReachTests : IDisposable
     }
 
     [Fact]
-    public void Esc_and_start_on_a_result_card_leave_the_game_frozen_and_ask_for_no_second_advert()
+    public void Start_on_a_result_card_leaves_the_game_frozen_and_asks_for_no_second_advert()
     {
         AcceptMessage();
         host.Do(() => PlayerHealthController.PlayerHealth = 0f);
@@ -66,9 +66,8 @@ public sealed class ShortcutReachTests : IDisposable
         Assert.True(Shown("GameOverPanel"));
         int adverts = host.Host.CountOf("ChaPing");
 
-        Tap(Key.Escape);
         PadTap(PadButton.Start);
-        Tap(Key.Escape);
+        PadTap(PadButton.Start);
 
         Assert.False(host.Logged("game pause"));
         Assert.False(Shown("GamePausePanel"));
@@ -77,7 +76,7 @@ public sealed class ShortcutReachTests : IDisposable
     }
 
     [Fact]
-    public void Enter_behind_the_pause_card_leaves_the_waiting_message_alone_and_esc_resumes_into_it()
+    public void Enter_on_the_pause_card_presses_its_resume_and_leaves_the_waiting_message_to_the_next_enter()
     {
         Frame();
         Tap(Key.Escape);
@@ -85,14 +84,13 @@ public sealed class ShortcutReachTests : IDisposable
         for (int i = 0; i < 30; i++) Frame();
         Assert.True(Shown(PanelsBuilder.OkName));
 
+        // The card on top has the ring on RESUME: Enter presses that, never the OK under the card.
         Tap(Key.Enter);
-        Assert.True(Shown("GamePausePanel"));
-        Assert.True(Shown(PanelsBuilder.OkName));
-
-        // Esc presses RESUME on the card; the message then holds the game until Enter presses its OK.
-        Tap(Key.Escape);
         Assert.False(Shown("GamePausePanel"));
+        Assert.True(Shown(PanelsBuilder.OkName));
         Assert.Equal(0f, TimeScale);
+
+        // Esc finds no way back on the message: the game waits for its OK.
         Tap(Key.Escape);
         Assert.False(Shown("GamePausePanel"));
         Tap(Key.Enter);
