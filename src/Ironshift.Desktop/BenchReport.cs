@@ -13,7 +13,7 @@ internal static class BenchReport
     /// </summary>
     public static string Window(WindowFigures f)
         => string.Create(CultureInfo.InvariantCulture,
-            $"bench: scene {f.Scene}, {f.Width}x{f.Height}, AA {Name(f.AntiAliasing)}, {f.Frames} frames: {f.Frames / f.Seconds:F1} fps ({f.Seconds * 1000 / f.Frames:F2} ms a frame), processor time {f.ProcessorSeconds * 1000 / f.Frames:F1} ms a frame, {f.Meshes} meshes and {f.Triangles} triangles drawn a frame, first frame {f.FirstFrameSeconds:F2} s after start, peak memory {f.PeakMemoryMiB:F0} MiB, {(double)f.DrawBytes / f.Frames:F1} bytes allocated a frame by drawing, {(double)f.TotalBytes / f.Frames:F1} bytes a frame in total, {f.Uploads} mesh uploads");
+            $"bench: scene {f.Scene}, {f.Width}x{f.Height}, AA {Name(f.AntiAliasing)}, {f.Frames} frames: {f.Frames / f.Seconds:F1} fps ({f.Seconds * 1000 / f.Frames:F2} ms a frame), processor time {f.ProcessorSeconds * 1000 / f.Frames:F1} ms a frame, {f.Meshes} meshes and {f.Triangles} triangles drawn a frame, first frame {f.FirstFrameSeconds:F2} s after start, peak memory {f.PeakMemoryMiB:F0} MiB, {(double)f.DrawBytes / f.Frames:F1} bytes allocated a frame by drawing, {f.DrawAllocations}, {(double)f.TotalBytes / f.Frames:F1} bytes a frame in total, {f.Uploads} mesh uploads");
 
     /// <summary>The mode as the bench line names it.</summary>
     public static string Name(AntiAliasing mode) => mode switch

@@ -196,7 +196,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             {
                 var processor = Environment.CpuUsage.TotalTime - benchProcessor;
                 Console.WriteLine(BenchReport.Window(new WindowFigures(options.Scene, width, height, options.AntiAliasing, meter.MeasuredFrames, meter.Seconds,
-                    processor.TotalSeconds, benchMeshes, benchTriangles, firstFrameSeconds, ProcessFigures.PeakMemoryMiB(), drawBytes, meter.AllocatedBytes, scene.MeshUploads - benchUploads)));
+                    processor.TotalSeconds, benchMeshes, benchTriangles, firstFrameSeconds, ProcessFigures.PeakMemoryMiB(), drawBytes, phases.DrawAllocations(), meter.AllocatedBytes, scene.MeshUploads - benchUploads)));
                 if (phases.Report() is { } report) Console.WriteLine(report);
                 break;
             }

@@ -7,7 +7,9 @@ namespace Ironshift.Desktop.Bench;
 /// <summary>
 /// Times the parts of a drawn frame (3D view, canvases, overlays, edge smoothing, present) for --bench-phases. Each mark waits for
 /// the GPU to finish what it was given, so that a software renderer's work lands in the phase that queued it; the
-/// waits cost a little overlap, so the frame rate of such a run reads a bit low. Main thread, drawing only.
+/// waits cost a little overlap, so the frame rate of such a run reads a bit low. In every benchmark it also counts
+/// the measured frames whose drawing allocated, and where the first of them did, so that a stray allocation names its
+/// part of the frame. Main thread, drawing only.
 /// </summary>
 internal sealed class FramePhases
 {
@@ -15,15 +17,20 @@ internal sealed class FramePhases
     public static readonly string[] Names = ["update", "3d", "ui", "overlays", "smoothing", "present"];
 
     private readonly double[] totals = new double[Names.Length];
+    private readonly long[] frameBytes = new long[Names.Length];
     private readonly bool enabled;
-    private long last;
-    private int frames;
+    private long last, lastBytes;
+    private int frames, measuredFrames, allocatingFrames, firstAllocatingFrame;
+    private long firstAllocationBytes;
+    private string firstAllocationPhase = "";
 
     public FramePhases(bool enabled) => this.enabled = enabled;
 
     /// <summary>Starts a frame's timing.</summary>
     public void Begin()
     {
+        Array.Clear(frameBytes);
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
         if (!enabled) return;
         Gl.Finish();
         last = Stopwatch.GetTimestamp();
@@ -32,6 +39,9 @@ internal sealed class FramePhases
     /// <summary>Ends this phase, waiting for the GPU first.</summary>
     public void Mark(FramePhase phase, bool measuring)
     {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        frameBytes[(int)phase] = bytes - lastBytes;
+        lastBytes = bytes;
         if (!enabled) return;
         // raylib holds quads and lines back in its batch until something forces them out.
         Raylib_cs.Rlgl.DrawRenderBatchActive();
@@ -43,9 +53,30 @@ internal sealed class FramePhases
 
     public void EndFrame(bool measuring)
     {
-        if (!enabled || !measuring) return;
-        frames++;
+        if (!measuring) return;
+        measuredFrames++;
+        // Phase 0 is the game's own frame; the rest is drawing.
+        int worst = 1;
+        long drawn = 0;
+        for (int i = 1; i < Names.Length; i++)
+        {
+            drawn += frameBytes[i];
+            if (frameBytes[i] > frameBytes[worst]) worst = i;
+        }
+        if (drawn > 0 && allocatingFrames++ == 0)
+        {
+            firstAllocatingFrame = measuredFrames;
+            firstAllocationBytes = drawn;
+            firstAllocationPhase = Names[worst];
+        }
+        if (enabled) frames++;
     }
+
+    /// <summary>How many measured frames allocated while drawing, and where the first did.</summary>
+    public string DrawAllocations() => allocatingFrames == 0
+        ? "no frame allocated by drawing"
+        : string.Create(CultureInfo.InvariantCulture,
+            $"{allocatingFrames} frames allocated by drawing (the first, measured frame {firstAllocatingFrame}, {firstAllocationBytes} bytes, most in {firstAllocationPhase})");
 
     /// <summary>One line with each phase's mean in milliseconds, or null when nothing was timed.</summary>
     public string? Report()
