@@ -82,6 +82,8 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         string first = s.FirstScene(options);
         // Every run in the window is recorded, so that F8 can save the play so far; a replay records only when asked.
         if (replay is null || options.RecordPath is not null) s.StartRecording(first);
+        // The first scene's assets are built while the font, the shaders and the rest of the window get ready.
+        runtime.Scenes.PrepareAhead(first);
         using var font = new UiFont();
         using var scene = new SceneRenderer();
         using var fxaa = options.AntiAliasing == AntiAliasing.Fxaa ? new FxaaPass() : null;

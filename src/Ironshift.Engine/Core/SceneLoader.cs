@@ -32,6 +32,20 @@ public sealed class SceneLoader
         pending = name;
     }
 
+    // Preparations started ahead of a load, by scene name.
+    private readonly Dictionary<string, Task> preparingAhead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts preparing a scene on a worker thread, so that its assets are being built while the program does other
+    /// work (the window opens, the font loads); the scene's load then waits for that preparation instead of starting
+    /// its own. A scene this game does not have is left to the load to report.
+    /// </summary>
+    public void PrepareAhead(string name)
+    {
+        if (!scenes.TryGetValue(name, out var def) || preparingAhead.ContainsKey(name)) return;
+        preparingAhead[name] = Task.Run(def.Prepare);
+    }
+
     internal AsyncOperation? RequestLoadAsync(string name)
     {
         if (!scenes.TryGetValue(name, out var def))
@@ -91,6 +105,22 @@ public sealed class SceneLoader
         if (op is not null) { op.progress = 1f; op.isDone = true; }
     }
 
+    /// <summary>
+    /// Waits for a preparation started by <see cref="PrepareAhead"/>. A failed one is not reported here: the load
+    /// prepares again on this thread, and a fault that is real shows there as it always does.
+    /// </summary>
+    private void WaitForPreparationAhead(string name)
+    {
+        if (!preparingAhead.Remove(name, out var task)) return;
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
     /// <summary>Replaces the scene at once (between frames only).</summary>
     public void LoadNow(string name)
     {
@@ -104,6 +134,7 @@ public sealed class SceneLoader
         runtime.Pools.Clear();
         runtime.AfterDestroy();
         runtime.Scene.ActiveSceneName = name;
+        WaitForPreparationAhead(name);
         def.Prepare();
         runtime.Lifecycle.BeginDeferAwake();
         try

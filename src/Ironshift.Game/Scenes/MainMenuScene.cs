@@ -10,16 +10,21 @@ public sealed class MainMenuScene : SceneDefinition
 {
     public override string Name => SceneNames.MainMenuNew;
 
-    /// <summary>Builds the tank meshes and renders the menu's music and clicks; cached, so later loads are cheap.</summary>
-    public override void Prepare()
-    {
-        MainMenuShowroom.Prepare();
-        _ = SoundBank.MenuMusic;
-        _ = SoundBank.SelectionMusic;
-        _ = SoundBank.Click;
-        _ = SoundBank.ClickOther;
-        _ = SoundBank.Coin;
-    }
+    /// <summary>
+    /// Builds the tank meshes and renders the menu's music and clicks; cached, so later loads are cheap. The parts
+    /// share nothing, so they are built side by side: the menu is the game's first sight, and its two pieces of music
+    /// are most of its wait.
+    /// </summary>
+    public override void Prepare() => Parallel.Invoke(
+        MainMenuShowroom.Prepare,
+        () => _ = SoundBank.MenuMusic,
+        () => _ = SoundBank.SelectionMusic,
+        () =>
+        {
+            _ = SoundBank.Click;
+            _ = SoundBank.ClickOther;
+            _ = SoundBank.Coin;
+        });
 
     public override void Build()
     {

@@ -38,6 +38,47 @@ public class ScenesTests
         Assert.Equal("Two", host.Do(() => SceneManager.GetActiveScene().name));
     }
 
+    /// <summary>A scene whose first preparation waits until the test lets it finish, and may fail.</summary>
+    private sealed class GatedScene(bool firstFails) : SceneDefinition
+    {
+        public readonly ManualResetEventSlim Gate = new(false);
+        private int started, finished;
+        public int FinishedBeforeBuild = -1;
+        public override string Name => "Gated";
+        public override void Prepare()
+        {
+            bool first = Interlocked.Increment(ref started) == 1;
+            if (first) Gate.Wait();
+            Interlocked.Increment(ref finished);
+            if (first && firstFails) throw new InvalidOperationException("generator broke");
+        }
+        public override void Build()
+        {
+            FinishedBeforeBuild = Volatile.Read(ref finished);
+            new GameObject("built");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_load_waits_for_the_preparation_started_ahead_of_it_then_prepares_once_more_itself(bool aheadFails)
+    {
+        var scene = new GatedScene(aheadFails);
+        using var host = new TestHost(scenes: [scene]);
+        host.Runtime.Scenes.PrepareAhead("Gated");
+        // A second request while it runs starts nothing; a scene the game lacks is left to its load to report.
+        host.Runtime.Scenes.PrepareAhead("Gated");
+        host.Runtime.Scenes.PrepareAhead("Nowhere");
+        using var opener = new Timer(_ => scene.Gate.Set(), null, 30, Timeout.Infinite);
+        host.Load("Gated");
+        Assert.NotNull(host.Find("built"));
+        // Both the preparation ahead and the load's own (cheap once the assets are cached, and where a fault that is
+        // real shows as it always did) ended before the scene was built; a failure ahead is not reported twice.
+        Assert.Equal(2, scene.FinishedBeforeBuild);
+        Assert.Empty(host.UnexpectedErrors);
+    }
+
     [Fact]
     public void An_unknown_scene_logs_an_error_and_changes_nothing()
     {
