@@ -192,11 +192,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             keptObjects = objectsSeen;
             keptScene = runtime.ActiveSceneName;
-            runtime.ForEachObject(meshes, static (go, cache) =>
-            {
-                if (go.GetComponent<MeshRenderer>() is { mesh: { } mesh }) cache.Keep(mesh);
-            });
+            sceneRenderers = sceneParticles = sceneLights = 0;
+            runtime.ForEachObject(this, static (go, self) => self.KeepUp(go));
+            MakeRoom();
         }
+    }
+
+    // What the whole scene holds, parked and hidden objects included: the most a frame can ever show.
+    private int sceneRenderers, sceneParticles, sceneLights;
+
+    private void KeepUp(GameObject go)
+    {
+        if (go.GetComponent<MeshRenderer>() is { } r)
+        {
+            sceneRenderers++;
+            if (r.mesh is { } mesh) meshes.Keep(mesh);
+        }
+        if (go.GetComponent<ParticleSystem>() is not null) sceneParticles++;
+        if (go.GetComponent<Light>() is not null) sceneLights++;
+    }
+
+    /// <summary>
+    /// Grows the frame's lists, with room to spare, to what the scene holds, so that however a fight goes (more glass
+    /// in view, more smoke at once) a frame never grows them while drawing; they grow only when objects are added.
+    /// </summary>
+    private void MakeRoom()
+    {
+        int room = sceneRenderers * 2;
+        if (renderers.Capacity < room) renderers.Capacity = room;
+        if (opaque.Length < room) Array.Resize(ref opaque, room);
+        if (transparent.Length < room) Array.Resize(ref transparent, room);
+        if (particleSystems.Capacity < sceneParticles * 2) particleSystems.Capacity = sceneParticles * 2;
+        if (pointLights.Capacity < sceneLights * 2) pointLights.Capacity = sceneLights * 2;
     }
 
     // Objects counted by this frame's walk, and the count and scene whose meshes were last kept up.
