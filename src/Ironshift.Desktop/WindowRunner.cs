@@ -243,7 +243,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             hud.Notice("The recording could not be saved: the data folder cannot be written");
             return;
         }
-        hud.Notice(s.SaveRecording(path) ? $"Recording saved to {path}" : "The recording could not be saved (see the log)");
+        hud.Notice(s.SaveRecording(path) ? $"Recording saved to {Path.GetFullPath(path)}" : "The recording could not be saved (see the log)");
     }
 
     private static void TakeScreenshot(string path)

@@ -17,7 +17,6 @@ public static class Application
     /// <summary>Asks the program to end after this frame.</summary>
     public static void Quit() => Runtime.Current.RequestQuit();
 
-    public static bool isQuitting => Runtime.Current.QuitRequested;
 }
 
 /// <summary>What the program's platform does for the engine outside the game: open a page.</summary>

@@ -94,11 +94,6 @@ public abstract class Component : EngineObject
         return gameObject.runtime.Scheduler.Start(this, routine);
     }
 
-    public void StopCoroutine(Coroutine? routine)
-    {
-        if (routine is not null) gameObject.runtime.Scheduler.Stop(routine);
-    }
-
     public void StopAllCoroutines()
     {
         if (owner is not null) owner.runtime.Scheduler.StopAll(this);

@@ -6,15 +6,12 @@ public static class Mathf
     public const float PI = MathF.PI;
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
-    public const float Epsilon = 1.17549435E-38f;
     public const float Infinity = float.PositiveInfinity;
 
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
     public static float Clamp01(float v) => Clamp(v, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
-    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
     public static float Abs(float v) => MathF.Abs(v);
     public static int Abs(int v) => Math.Abs(v);
     public static float Sign(float v) => v >= 0f ? 1f : -1f;
@@ -28,10 +25,7 @@ public static class Mathf
     public static float Atan2(float y, float x) => MathF.Atan2(y, x);
     public static float Pow(float b, float e) => MathF.Pow(b, e);
     public static float Floor(float v) => MathF.Floor(v);
-    public static int FloorToInt(float v) => (int)MathF.Floor(v);
     public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
-    public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
-    public static bool Approximately(float a, float b) => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
 
     public static float MoveTowards(float current, float target, float maxDelta)
         => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
@@ -53,8 +47,6 @@ public static class Mathf
         return d;
     }
 
-    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
-
     public static float MoveTowardsAngle(float current, float target, float maxDelta)
     {
         float d = DeltaAngle(current, target);
@@ -68,23 +60,5 @@ public static class Mathf
         if (angle < -360f) angle += 360f;
         if (angle > 360f) angle -= 360f;
         return Clamp(angle, min, max);
-    }
-
-    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if (target - current > 0f == output > target)
-        {
-            output = target;
-            velocity = deltaTime > 0 ? (output - target) / deltaTime : 0f;
-        }
-        return output;
     }
 }

@@ -38,6 +38,4 @@ public static class Random
             }
         }
     }
-
-    public static void InitState(int seed) => G.Reset(seed);
 }

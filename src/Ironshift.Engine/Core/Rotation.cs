@@ -68,34 +68,11 @@ public static class Rotation
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
-    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
-    {
-        var a = Vector3.Normalize(from);
-        var b = Vector3.Normalize(to);
-        float d = Vector3.Dot(a, b);
-        if (d > 0.999999f) return Quaternion.Identity;
-        if (d < -0.999999f)
-        {
-            var axis = Vector3.Cross(Vector3.UnitX, a);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, a);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
-        }
-        var c = Vector3.Cross(a, b);
-        return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1 + d));
-    }
-
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
         float d = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
         return 2f * MathF.Acos(d) * Mathf.Rad2Deg;
-    }
-
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float angle = Angle(from, to);
-        if (angle <= maxDegrees || angle == 0f) return to;
-        return Quaternion.Slerp(from, to, maxDegrees / angle);
     }
 
     /// <summary>Slerp with t clamped to 0 … 1.</summary>

@@ -35,7 +35,5 @@ public static class Time
 
     public static float unscaledTime => (float)S.unscaledTimeD;
 
-    public static float realtimeSinceStartup => (float)S.unscaledTimeD;
-
     public static int frameCount => S.frameCount;
 }

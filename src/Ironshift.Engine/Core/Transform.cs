@@ -44,8 +44,6 @@ public class Transform : Component
         }
     }
 
-    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;
-
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         ThrowIfDestroyed();
@@ -171,13 +169,6 @@ public class Transform : Component
     {
         if (relativeTo == Space.Self) localRotation = localRot * Rotation.AngleAxis(angle, axis);
         else rotation = Rotation.AngleAxis(angle, axis) * rotation;
-    }
-
-    public void RotateAround(Vector3 point, Vector3 axis, float angle)
-    {
-        var q = Rotation.AngleAxis(angle, axis);
-        position = point + Vector3.Transform(position - point, q);
-        rotation = q * rotation;
     }
 
     public void LookAt(Transform target) => LookAt(target.position, Vector3.UnitY);

@@ -23,26 +23,6 @@ public static class Vec
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f)) * Mathf.Rad2Deg;
     }
 
-    /// <summary>Signed angle from a to b about an axis, positive when turning as positive rotation about the axis does.</summary>
-    public static float SignedAngle(Vector3 a, Vector3 b, Vector3 axis)
-    {
-        float angle = Angle(a, b);
-        return Vector3.Dot(axis, Vector3.Cross(a, b)) < 0 ? -angle : angle;
-    }
-
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
-    {
-        float sq = normal.LengthSquared();
-        if (sq < 1e-15f) return v;
-        return v - normal * (Vector3.Dot(v, normal) / sq);
-    }
-
-    public static Vector3 ClampMagnitude(Vector3 v, float max)
-    {
-        float sq = v.LengthSquared();
-        return sq > max * max ? v / MathF.Sqrt(sq) * max : v;
-    }
-
     public static Vector3 NormalizedOrZero(Vector3 v)
     {
         float sq = v.LengthSquared();

@@ -13,7 +13,6 @@ public static class Input
 
     /// <summary>Pointer position in canvas reference pixels (1920×1080, origin top-left).</summary>
     public static Vector2 mousePosition => S.PointerPosition;
-    public static bool GetMouseButton(int button) => S.IsPointerDown(button);
     public static bool GetMouseButtonDown(int button) => S.PointerWentDown(button);
     public static bool GetMouseButtonUp(int button) => S.PointerWentUp(button);
 

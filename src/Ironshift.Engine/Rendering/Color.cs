@@ -21,9 +21,4 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         t = Math.Clamp(t, 0f, 1f);
         return new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
     }
-
-    /// <summary>From 0–255 components, as colour pickers give them.</summary>
-    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
-
-    public Vector4 ToVector4() => new(r, g, b, a);
 }

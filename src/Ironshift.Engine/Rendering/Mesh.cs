@@ -160,8 +160,6 @@ public sealed class Mesh
         version++;
     }
 
-    public void RecalculateBounds() => bounds = ComputeBounds(vertexData);
-
     /// <summary>
     /// Smooth normals: each vertex gets the area-weighted average of the faces that use it. Vertices
     /// split at a seam (a box's edges, a UV seam) are separate and keep their own faces' normals.
