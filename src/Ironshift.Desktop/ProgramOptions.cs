@@ -33,6 +33,10 @@ internal sealed class ProgramOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
+    /// <summary>True when --windowed or --fullscreen chose the window for this run, over the settings file.</summary>
+    public bool WindowGiven { get; private set; }
+    /// <summary>True when --aa or --msaa chose the edge smoothing for this run, over the settings file.</summary>
+    public bool AntiAliasingGiven { get; private set; }
     public string Channel { get; private set; } = DefaultChannel;
     public bool HostAdverts { get; private set; }
     public bool Headless { get; private set; }
@@ -90,11 +94,11 @@ internal sealed class ProgramOptions
             switch (arg)
             {
                 case "--help": case "-h": options.Help = true; break;
-                case "--fullscreen": options.Fullscreen = true; break;
+                case "--fullscreen": options.Fullscreen = options.WindowGiven = true; break;
                 case "--host-adverts": options.HostAdverts = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--bench-phases": options.BenchPhases = true; break;
-                case "--msaa": options.AntiAliasing = AntiAliasing.Msaa4x; break;
+                case "--msaa": options.AntiAliasing = AntiAliasing.Msaa4x; options.AntiAliasingGiven = true; break;
                 case "--aa":
                 {
                     AntiAliasing? mode = Value() switch
@@ -106,6 +110,7 @@ internal sealed class ProgramOptions
                     };
                     if (mode is null) { error = "--aa needs fxaa, msaa or off"; return false; }
                     options.AntiAliasing = mode.Value;
+                    options.AntiAliasingGiven = true;
                     break;
                 }
                 case "--scene":
@@ -151,6 +156,7 @@ internal sealed class ProgramOptions
                     options.Width = w;
                     options.Height = h;
                     options.Fullscreen = false;
+                    options.WindowGiven = true;
                     break;
                 }
                 default:
@@ -171,7 +177,7 @@ internal sealed class ProgramOptions
         HostAdverts = header.HostAdverts;
     }
 
-    private static bool TryParseSize(string? text, out int width, out int height)
+    internal static bool TryParseSize(string? text, out int width, out int height)
     {
         width = height = 0;
         if (text is null) return false;

@@ -86,11 +86,12 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         runtime.Scenes.PrepareAhead(first);
         using var font = new UiFont();
         using var scene = new SceneRenderer();
-        using var fxaa = options.AntiAliasing == AntiAliasing.Fxaa ? new FxaaPass() : null;
+        using var fxaa = WindowSettings.StartSmoothing(options) == AntiAliasing.Fxaa ? new FxaaPass() : null;
         TextMask.Enabled = fxaa is not null;
         var ui = new UiRenderer(font);
         var hostView = new HostOverlayView(font);
         var hud = new HudOverlay(font);
+        var settings = new WindowSettings(options, bench);
         runtime.LoadScene(first);
 
         var clock = Stopwatch.StartNew();
@@ -153,6 +154,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                     driver.Step(seconds);
                     hud.Measure(seconds);
                     Commands(s, hud);
+                    settings.Follow(s, hud);
                 }
             }
 

@@ -34,6 +34,14 @@ public sealed class InputMapper(ControlTable table)
 
     public ControlTable Table => table;
 
+    /// <summary>The player's look sensitivity: 1 is the table's speed, 2 twice as fast.</summary>
+    public float MouseLookScale { get; set; } = 1f;
+    public float StickLookScale { get; set; } = 1f;
+
+    /// <summary>Up and down the other way round, as some players are used to from flight controls.</summary>
+    public bool InvertMouseY { get; set; }
+    public bool InvertStickY { get; set; }
+
     /// <summary>True when the command's key or button went down in the frame last applied.</summary>
     public bool Fired(string command) => commandFired[table.CommandIndex(command)];
 
@@ -154,8 +162,10 @@ public sealed class InputMapper(ControlTable table)
     {
         if (table.LookButton is not { } lb) return Vector2.Zero;
         var look = Vector2.Zero;
-        if (d[lb]) look += new Vector2(d.PointerDelta.X, -d.PointerDelta.Y) * ControlTable.MouseLookPerPixel;
-        look += Deadzone(new Vector2(d[PadAxis.RightX], -d[PadAxis.RightY])) * ControlTable.StickLookPerFrame;
+        if (d[lb]) look += new Vector2(d.PointerDelta.X, InvertMouseY ? d.PointerDelta.Y : -d.PointerDelta.Y) * (ControlTable.MouseLookPerPixel * MouseLookScale);
+        var stick = Deadzone(new Vector2(d[PadAxis.RightX], -d[PadAxis.RightY]));
+        if (InvertStickY) stick.Y = -stick.Y;
+        look += stick * (ControlTable.StickLookPerFrame * StickLookScale);
         return look;
     }
 

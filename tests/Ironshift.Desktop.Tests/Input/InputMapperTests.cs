@@ -137,6 +137,32 @@ public sealed class InputMapperTests : IDisposable
         Assert.Equal(0f, host.Runtime.Input.OnScreen.Get("Horizontal"));
     }
 
+    [Theory]
+    [InlineData(false, 1f, false, 1f)]
+    [InlineData(true, 2f, false, 1f)]
+    [InlineData(false, 1f, true, 0.5f)]
+    public void Sensitivity_and_invert_y_scale_and_flip_the_mouse_and_the_stick_each_on_its_own(bool mouseDevice, float scale, bool invert, float otherScale)
+    {
+        var mapper = host.Driver.Mapper;
+        mapper.MouseLookScale = mouseDevice ? scale : otherScale;
+        mapper.StickLookScale = mouseDevice ? otherScale : scale;
+        mapper.InvertMouseY = mouseDevice && invert;
+        mapper.InvertStickY = !mouseDevice && invert;
+        if (mouseDevice)
+        {
+            devices[MouseButton.Right] = true;
+            devices.PointerDelta = new Vector2(0, -10);
+        }
+        else
+        {
+            devices.PadConnected = true;
+            devices[PadAxis.RightY] = -1f;
+        }
+        Frame();
+        float up = mouseDevice ? 10 * ControlTable.MouseLookPerPixel : ControlTable.StickLookPerFrame;
+        Assert.Equal((invert ? -up : up) * scale, host.Runtime.Input.OnScreen.Get("Vertical"), 4);
+    }
+
     [Fact]
     public void Looking_turns_both_the_robot_camera_and_the_tank_turret_axes()
     {

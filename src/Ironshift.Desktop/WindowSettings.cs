@@ -1,0 +1,75 @@
+using Ironshift.Engine;
+using Ironshift.Game;
+using Raylib_cs;
+
+namespace Ironshift.Desktop;
+
+/// <summary>
+/// Puts the settings file's display and look settings on the window and the input mapper, at start and whenever the
+/// settings screen changes one: fullscreen and window size (unless --windowed or --fullscreen chose them for this run),
+/// vsync (not while measuring), the frame counter, and the mouse's and stick's sensitivity and invert-Y. Main thread,
+/// with the window open.
+/// </summary>
+internal sealed class WindowSettings(ProgramOptions options, bool bench)
+{
+    private const float PercentScale = 100f;
+    private int seenChanges = -1;
+    private string? appliedSize;
+    private bool? appliedFullscreen;
+    private bool? appliedVSync;
+    private bool? appliedCounter;
+
+    /// <summary>The edge smoothing of this run: --aa when given, else the settings file's fxaa or off (msaa needs the window's flag at start).</summary>
+    public static Rendering.AntiAliasing StartSmoothing(ProgramOptions options)
+    {
+        if (options.AntiAliasingGiven) return options.AntiAliasing;
+        return DesktopSettings.EdgeSmoothing switch
+        {
+            "off" => Rendering.AntiAliasing.Off,
+            _ => options.AntiAliasing == Rendering.AntiAliasing.Msaa4x ? Rendering.AntiAliasing.Msaa4x : Rendering.AntiAliasing.Fxaa,
+        };
+    }
+
+    /// <summary>Applies what changed since the last call (everything on the first).</summary>
+    public void Follow(GameSession s, UI.HudOverlay hud)
+    {
+        s.Runtime.Enter();
+        if (DesktopSettings.Changes == seenChanges) return;
+        seenChanges = DesktopSettings.Changes;
+
+        var mapper = s.Driver.Mapper;
+        mapper.MouseLookScale = DesktopSettings.MouseSensitivity / PercentScale;
+        mapper.StickLookScale = DesktopSettings.StickSensitivity / PercentScale;
+        mapper.InvertMouseY = DesktopSettings.InvertMouseY;
+        mapper.InvertStickY = DesktopSettings.InvertStickY;
+
+        bool counter = DesktopSettings.FrameCounter;
+        if (counter != appliedCounter) hud.ShowFrameRate = counter;
+        appliedCounter = counter;
+
+        if (!bench)
+        {
+            bool vsync = DesktopSettings.VSync;
+            if (vsync != appliedVSync)
+            {
+                if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            appliedVSync = vsync;
+        }
+        if (!options.WindowGiven) Window();
+    }
+
+    /// <summary>The file's window: a size the player picked is set when it changes, so that a window dragged larger stays so.</summary>
+    private void Window()
+    {
+        bool fullscreen = DesktopSettings.Fullscreen;
+        if (fullscreen != appliedFullscreen && fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        appliedFullscreen = fullscreen;
+        string size = DesktopSettings.WindowSize;
+        if (size != appliedSize && !fullscreen && ProgramOptions.TryParseSize(size, out int w, out int h)
+            && (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()))
+            Raylib.SetWindowSize(w, h);
+        appliedSize = size;
+    }
+}
