@@ -78,6 +78,7 @@ internal sealed class GameSession : IDisposable
         foreach (var scene in SceneCatalog.All()) runtime.Scenes.Register(scene);
         var session = new GameSession(options, runtime, host, logFile, prefs);
         runtime.Enter();
+        Texts.Current = DesktopSettings.ChooseLanguage(options.Language, System.Globalization.CultureInfo.CurrentUICulture);
         foreach (var message in early) Debug.LogError(message);
         // The player's volumes from the settings file, over the planned levels of the buses.
         DesktopSettings.ApplyVolumes(runtime.Audio.Mixer);

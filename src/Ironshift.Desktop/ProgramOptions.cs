@@ -46,6 +46,8 @@ internal sealed class ProgramOptions
     /// <summary>With --bench-frames, also time the parts of each frame (waiting for the GPU after each).</summary>
     public bool BenchPhases { get; private set; }
     public AntiAliasing AntiAliasing { get; private set; } = AntiAliasing.Fxaa;
+    /// <summary>The language --lang chose, or null: then the one kept in the settings, or the system's on a first start.</summary>
+    public Ironshift.Game.Language? Language { get; private set; }
 
     public static string Usage => """
         Usage: Ironshift [options]
@@ -69,6 +71,8 @@ internal sealed class ProgramOptions
           --aa MODE           edge smoothing: fxaa (default, a filter over the finished frame),
                               msaa (4x multisampling, for graphics cards that do it for free) or off
           --msaa              the same as --aa msaa
+          --lang en|zh        the language the game speaks: English or Chinese (kept for later launches;
+                              without it the last one chosen, or on a first start the system's)
           --channel WORD      channel word the simulated phone host answers to "Version" (default Oppo)
           --host-adverts      show the simulated host's interstitial adverts instead of only logging them
           --headless          run without a window (scripts and tests); frames step 1/60 s
@@ -132,6 +136,12 @@ internal sealed class ProgramOptions
                     else if (arg == "--log") options.LogPath = v;
                     else if (arg == "--screenshot") options.ScreenshotPath = v;
                     else options.Channel = v;
+                    break;
+                }
+                case "--lang":
+                {
+                    if (!Ironshift.Game.Texts.TryParse(Value() ?? "", out var language)) { error = "--lang needs en or zh"; return false; }
+                    options.Language = language;
                     break;
                 }
                 case "--seed":

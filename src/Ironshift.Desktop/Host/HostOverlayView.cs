@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Desktop.UI;
 using Ironshift.Engine;
+using Ironshift.Game;
 using Raylib_cs;
 using EngineColor = Ironshift.Engine.Color;
 
@@ -27,7 +28,7 @@ internal sealed class HostOverlayView
         Raylib.DrawRectangleRounded(card, 0.06f, 10, WidgetLook.ToRaylib(Card));
         Raylib.DrawRectangleRoundedLinesEx(card, 0.06f, 10, 2 * s, WidgetLook.ToRaylib(WidgetLook.PanelEdge));
         var title = new Rectangle(card.X + 48 * s, card.Y + 36 * s, card.Width - 190 * s, 70 * s);
-        font.DrawBlock(overlay.Title, title, 52 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, true);
+        font.DrawBlock(Texts.Display(overlay.Title), title, 52 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, true);
 
         if (overlay.Kind == HostOverlayKind.RewardVideo) DrawVideo(overlay, card, s);
         else
@@ -37,10 +38,10 @@ internal sealed class HostOverlayView
             {
                 var banner = new Rectangle(body.X, body.Y, body.Width, body.Height * 0.62f);
                 Raylib.DrawRectangleRounded(banner, 0.08f, 8, WidgetLook.ToRaylib(new EngineColor(0.96f, 0.62f, 0.16f)));
-                font.DrawBlock("Ironshift", banner, 96 * s, TextAnchor.MiddleCenter, WidgetLook.ToRaylib(WidgetLook.Ink), false, true);
+                font.DrawBlock(Texts.Display("Ironshift"), banner, 96 * s, TextAnchor.MiddleCenter, WidgetLook.ToRaylib(WidgetLook.Ink), false, true);
                 body = new Rectangle(body.X, banner.Y + banner.Height + 24 * s, body.Width, body.Height - banner.Height - 24 * s);
             }
-            font.DrawBlock(overlay.Body, body, 36 * s, TextAnchor.UpperLeft, WidgetLook.ToRaylib(Muted), false, false);
+            font.DrawBlock(Texts.Display(overlay.Body), body, 36 * s, TextAnchor.UpperLeft, WidgetLook.ToRaylib(Muted), false, false);
         }
 
         string? hover = overlay.ButtonAt(pointer);
@@ -78,7 +79,7 @@ internal sealed class HostOverlayView
             font.DrawBlock(digits[Math.Clamp(left, 0, 9)], new Rectangle(centre.X - 60 * s, centre.Y - 60 * s, 120 * s, 120 * s), 80 * s, TextAnchor.MiddleCenter, WidgetLook.ToRaylib(WidgetLook.Paper), false, true);
         }
         var caption = new Rectangle(card.X + 48 * s, screen.Y + screen.Height + 20 * s, card.Width - 96 * s, 60 * s);
-        font.DrawBlock(overlay.Rewarded ? "Reward earned!" : overlay.Body, caption, 34 * s, TextAnchor.MiddleLeft,
+        font.DrawBlock(Texts.Display(overlay.Rewarded ? "Reward earned!" : overlay.Body), caption, 34 * s, TextAnchor.MiddleLeft,
             WidgetLook.ToRaylib(overlay.Rewarded ? Good : Muted), false, overlay.Rewarded);
         float progress = Math.Clamp(overlay.Age / HostOverlay.RewardSeconds, 0f, 1f);
         var bar = new Rectangle(screen.X, screen.Y + screen.Height - 8 * s, screen.Width * progress, 8 * s);

@@ -50,13 +50,13 @@ internal sealed class HudOverlay
             float rowHeight = 40 * s, width = 1240 * s;
             var panel = new Rectangle(scale.Offset.X + 40 * s, scale.Offset.Y + 40 * s, width, (rows.Length + 1) * rowHeight + 70 * s);
             Raylib.DrawRectangleRounded(panel, 0.05f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));
-            font.DrawBlock("Controls", new Rectangle(panel.X + 32 * s, panel.Y + 22 * s, width, rowHeight), 36 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.ButtonFace), false, true);
+            font.DrawBlock(Texts.Display("Controls"), new Rectangle(panel.X + 32 * s, panel.Y + 22 * s, width, rowHeight), 36 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.ButtonFace), false, true);
             for (int i = 0; i < rows.Length; i++)
             {
                 var r = new Rectangle(panel.X + 32 * s, panel.Y + 40 * s + (i + 1) * rowHeight, width - 64 * s, rowHeight);
                 var (text, heading) = rows[i];
-                if (heading) font.DrawBlock(text, r, 28 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Accent), false, true);
-                else font.DrawBlock(text, new Rectangle(r.X + 24 * s, r.Y, r.Width - 24 * s, r.Height), 26 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, false);
+                if (heading) font.DrawBlock(Texts.Display(text), r, 28 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Accent), false, true);
+                else font.DrawBlock(Texts.Display(text), new Rectangle(r.X + 24 * s, r.Y, r.Width - 24 * s, r.Height), 26 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, false);
             }
         }
         if (ShowFrameRate)
@@ -80,7 +80,7 @@ internal sealed class HudOverlay
         }
         if (paused)
         {
-            const string label = "Paused";
+            var label = Texts.Display("Paused");
             float size = 40 * s, w = font.Measure(label, size);
             var at = new Vector2((scale.WindowWidth - w) / 2, 30 * s);
             Raylib.DrawRectangleRounded(new Rectangle(at.X - 30 * s, at.Y - 8 * s, w + 60 * s, font.LineHeight(size) + 16 * s), 0.5f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));

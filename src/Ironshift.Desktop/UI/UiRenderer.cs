@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Game;
 using Raylib_cs;
 using EngineColor = Ironshift.Engine.Color;
 using EngineImage = Ironshift.Engine.Image;
@@ -80,7 +81,8 @@ internal sealed unsafe class UiRenderer
             if (go.GetComponent<Text>() is { enabled: true } text)
             {
                 var c = Tint(text.color, TargetState(text, selectable, t), groupAlpha);
-                font.DrawBlock(text.text, rect, text.fontSize * scale.Scale, text.alignment, WidgetLook.ToRaylib(c), text.outline, text.bold);
+                // The scene holds the text's key; the player reads it in their language.
+                font.DrawBlock(Texts.Display(text.text), rect, text.fontSize * scale.Scale, text.alignment, WidgetLook.ToRaylib(c), text.outline, text.bold);
             }
             if (hasSelectable && selectable is Button or Toggle) groupAlpha *= WidgetLook.ChildAlpha(state);
             if (hasSelectable && selectable is Joystick stick && t.childCount > 0) knobShift = KnobShift(stick, rect, t.GetChild(0));

@@ -78,6 +78,23 @@ public static class DesktopSettings
     /// <summary>Counts every write since the program started, so that the window notices a change without reading every key each frame.</summary>
     public static int Changes { get; private set; }
 
+    /// <summary>The language the player reads: "en" or "zh".</summary>
+    public const string LanguageKey = "Language";
+
+    /// <summary>
+    /// The language of this launch: the one asked for on the command line, which is kept for later launches; else the
+    /// one kept from an earlier choice; else, until the player chooses, the system's.
+    /// </summary>
+    public static Language ChooseLanguage(Language? asked, System.Globalization.CultureInfo system)
+    {
+        if (asked is { } chosen)
+        {
+            if (ReadString(LanguageKey, "") != Texts.Code(chosen)) WriteString(LanguageKey, Texts.Code(chosen));
+            return chosen;
+        }
+        return Texts.TryParse(ReadString(LanguageKey, ""), out var kept) ? kept : Texts.ForCulture(system);
+    }
+
     private static IPreferenceStore Store => Runtime.Current.Settings;
 
     /// <summary>One of a fixed list of words; anything else in the file reads as the list's first.</summary>

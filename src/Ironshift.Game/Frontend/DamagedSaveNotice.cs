@@ -14,6 +14,12 @@ public sealed class DamagedSaveNotice : Component
     /// <summary>The notice's panel; expected to start hidden.</summary>
     public GameObject Notice = null!;
 
+    /// <summary>The message's words, keys of the language tables.</summary>
+    public const string BackupUsedLine = "Your saved progress could not be read, so the last good copy was loaded.";
+    public const string FreshStartLine = "Your saved progress could not be read, so the game starts afresh.";
+    public const string KeptInLine = "The damaged file is kept in";
+    public const string KeptAsWord = "as";
+
     /// <summary>The notice's message.</summary>
     public Text Body = null!;
 
@@ -35,11 +41,9 @@ public sealed class DamagedSaveNotice : Component
     /// <summary>What happened, then the folder and the name on lines of their own: a path has no spaces to break at.</summary>
     public static string Message(PreferenceDamage damage)
     {
-        var text = new StringBuilder(damage.BackupUsed
-            ? "Your saved progress could not be read, so the last good copy was loaded."
-            : "Your saved progress could not be read, so the game starts afresh.");
-        text.Append("\nThe damaged file is kept in\n").Append(Path.GetDirectoryName(damage.KeptAt));
-        text.Append("\nas ").Append(Path.GetFileName(damage.KeptAt));
+        var text = new StringBuilder(Texts.T(damage.BackupUsed ? BackupUsedLine : FreshStartLine));
+        text.Append('\n').Append(Texts.T(KeptInLine)).Append('\n').Append(Path.GetDirectoryName(damage.KeptAt));
+        text.Append('\n').Append(Texts.T(KeptAsWord)).Append(' ').Append(Path.GetFileName(damage.KeptAt));
         return text.ToString();
     }
 }

@@ -49,8 +49,8 @@ public sealed class VehicleSelectionController : Component
     public Text? TankIndexText;
     public GameObject? EquippedMark;
     public Text? MissingText;
-    /// <summary>The not-enough panel's line: how much cash and how many coins are missing, in that order.</summary>
-    public string MissingFormat = "You need {0} more cash and {1} more coins.";
+    /// <summary>The not-enough panel's line, a key of the language tables: how much cash and how many coins are missing, in that order.</summary>
+    public const string MissingFormatKey = "You need {0} more cash and {1} more coins.";
 
     protected override void Start()
     {
@@ -140,7 +140,7 @@ public sealed class VehicleSelectionController : Component
             // Counted from the balances the purchase counts.
             int cash = Math.Max(0, CashToBuy[pointer] - SavedPrefs.TotalCashFailure);
             int coins = Math.Max(0, CoinsToBuy[pointer] - SavedPrefs.TotalCoins);
-            MissingText!.text = string.Format(CultureInfo.InvariantCulture, MissingFormat, cash, coins);
+            MissingText!.text = string.Format(CultureInfo.InvariantCulture, Texts.T(MissingFormatKey), cash, coins);
         }
         foreach (var offer in BuyButton) offer.SetActive(false);
         // "buy" is only offered for tanks after the first, so there is always an entry.

@@ -11,7 +11,8 @@ public static class PanelsBuilder
     /// <summary>The object the objective panel shows with OK: the button over a screen that keeps the controls behind it out of reach.</summary>
     public const string OkGateName = "OKGate";
     private static readonly Vector2 ObjectivePosition = new(0, 160);
-    private static readonly Vector2 ObjectiveSize = new(1200, 330);
+    /// <summary>Tall enough for the header, one line of the message and OK under it, each clear of the others.</summary>
+    private static readonly Vector2 ObjectiveSize = new(1200, 380);
     private const float OkMargin = 26f;
     /// <summary>Narrow enough to keep clear of the tank's buttons round the fire button, dimmed behind the card.</summary>
     private static readonly Vector2 CardSize = new(960, 640);
@@ -103,7 +104,7 @@ public static class PanelsBuilder
         // Wide enough for the longest message on one line, and clear of the ammunition read-outs at the right edge.
         var panel = UiKit.Panel(parent, "ObjPanel", UiKit.Center, ObjectivePosition, ObjectiveSize, UiPalette.PanelFill);
         UiKit.Label(panel.transform, "Header", "MISSION", UiKit.Top, new(0, -20), new(400, 60), 44, UiPalette.Gold, bold: true);
-        ui.ObjText = UiKit.Label(panel.transform, "ObjText", "", UiKit.Center, new(0, 10), new(1140, 120), 60, bold: true);
+        ui.ObjText = UiKit.Label(panel.transform, "ObjText", "", UiKit.Center, new(0, 40), new(1140, 110), 60, bold: true);
         ui.ObjPanel = panel.gameObject;
         ui.ObjPanel.SetActive(false);
 

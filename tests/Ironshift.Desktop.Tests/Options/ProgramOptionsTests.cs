@@ -16,6 +16,26 @@ public sealed class ProgramOptionsTests
         Assert.Equal(60, o.Fps);
     }
 
+    [Theory]
+    [InlineData("--lang en", Ironshift.Game.Language.English)]
+    [InlineData("--lang zh", Ironshift.Game.Language.Chinese)]
+    [InlineData("--seed 2", null)]
+    public void Lang_chooses_english_or_chinese_and_is_unset_without_it(string line, Ironshift.Game.Language? language)
+    {
+        Assert.True(ProgramOptions.TryParse(line.Split(' '), out var o, out var error), error);
+        Assert.Equal(language, o.Language);
+    }
+
+    [Theory]
+    [InlineData("--lang")]
+    [InlineData("--lang fr")]
+    [InlineData("--lang ZH")]
+    public void Lang_refuses_anything_but_en_and_zh(string line)
+    {
+        Assert.False(ProgramOptions.TryParse(line.Split(' '), out _, out var error));
+        Assert.Equal("--lang needs en or zh", error);
+    }
+
     [Fact]
     public void Defaults_open_the_menu_in_a_1280_by_720_window_for_the_Oppo_channel()
     {
