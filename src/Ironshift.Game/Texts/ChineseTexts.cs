@@ -149,6 +149,7 @@ public static class ChineseTexts
         ["Fire: left mouse button / Space / right trigger"] = "开火：鼠标左键 / 空格 / 右扳机",
         ["F1: show or hide this legend"] = "F1：显示或隐藏本说明",
         ["F3: frame rate"] = "F3：帧率",
+        ["F8: save the recording of this run (for bug reports)"] = "F8：保存本次运行的录像（用于报告问题）",
         ["F11 / Alt+Enter: fullscreen"] = "F11 / Alt+Enter：全屏",
         ["F9: host switches to the black mode"] = "F9：主机切换到黑色模式",
         ["F10: host switches to the white mode"] = "F10：主机切换到白色模式",

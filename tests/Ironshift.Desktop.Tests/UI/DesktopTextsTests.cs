@@ -32,7 +32,7 @@ public sealed class DesktopTextsTests
     [Fact]
     public void Every_line_of_the_key_legend_is_in_both_languages()
     {
-        Assert.DoesNotContain(InputBindings.LegendLines(), l => !Keys.ContainsKey(l));
+        Assert.DoesNotContain(GameControls.Table.LegendLines(), l => !Keys.ContainsKey(l));
         Assert.True(Keys.ContainsKey("Reward earned!"));
     }
 }
