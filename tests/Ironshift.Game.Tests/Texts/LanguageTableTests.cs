@@ -47,7 +47,7 @@ public class LanguageTableTests
             .Select(g => g.GetComponent<Text>()?.text).OfType<string>()
             .Where(t => t.Any(char.IsLetter) && !English.ContainsKey(t) && !IsTyping(t))
             .Distinct().ToList());
-        Assert.Empty(missing);
+        Assert.True(missing.Count == 0, "Not in the language tables: " + string.Join(" | ", missing));
     }
 
     private static bool IsTyping(string t) => GameManager.StartMessage.StartsWith(t, StringComparison.Ordinal) || GameManager.EndPointMessage.StartsWith(t, StringComparison.Ordinal);
