@@ -32,7 +32,9 @@ public sealed class DesktopTextsTests
     [Fact]
     public void Every_line_of_the_key_legend_is_in_both_languages()
     {
-        Assert.DoesNotContain(GameControls.Table.LegendLines(), l => !Keys.ContainsKey(l));
+        var rows = GameControls.Table.LegendSections().SelectMany(s => s.Lines.Prepend(s.Heading)).ToList();
+        var missing = rows.Where(l => !Keys.ContainsKey(l)).ToList();
+        Assert.True(missing.Count == 0, "Not in the language tables: " + string.Join(" | ", missing));
         Assert.True(Keys.ContainsKey("Reward earned!"));
     }
 }
