@@ -16,6 +16,7 @@ public sealed class FrameDriver
 
     private readonly List<(Key Key, int FramesLeft)> heldKeys = new();
     private bool leftWasDown;
+    private bool cardKeyWasDown;
     private bool releaseAfterStep;
     private string? screenshot;
 
@@ -55,6 +56,10 @@ public sealed class FrameDriver
         bool blocked = Overlay?.Covering is not null;
         if (blocked && left && !leftWasDown) Overlay!.PointerPressed(Devices.Pointer);
         leftWasDown = left;
+        // Keys and the pad close a card as its own button does: press and back both reach it.
+        bool cardKey = Mapper.CardKeyDown(Devices);
+        if (blocked && cardKey && !cardKeyWasDown && Overlay!.TryGetButton(Mapper.Table.Menus.CardButton, out var close)) Overlay.PointerPressed(close);
+        cardKeyWasDown = cardKey;
         Runtime.Ui.FitCanvas(Devices.WindowWidth, Devices.WindowHeight);
         Mapper.Apply(Runtime, Devices, blocked);
         BeforeFrame?.Invoke(seconds);

@@ -66,7 +66,8 @@ public sealed class InputMapper(ControlTable table)
             // The card took the finger away: the button hears its release, but no click.
             Fire(runtime, false, cancelled: true);
             mouseFire = false;
-            // A key held from before the card goes down again only when pressed again.
+            // A key held from before the card goes down again only when pressed again; the one that closed it too.
+            Navigate(runtime, d, suppress: true);
             Shortcuts(runtime, d, suppress: true);
             return;
         }
@@ -82,7 +83,7 @@ public sealed class InputMapper(ControlTable table)
             || (table.FirePad is { } fp && d[fp])
             || (table.FireAxis is { } fa && d[fa] > ControlTable.TriggerThreshold);
         Fire(runtime, held);
-        Navigate(runtime, d);
+        Navigate(runtime, d, suppress: false);
         Shortcuts(runtime, d, suppress: false);
     }
 
@@ -90,13 +91,13 @@ public sealed class InputMapper(ControlTable table)
     /// Works the focus on the frame a navigation input goes down, while the menus own the keys. Submit and back note
     /// when they pressed something, so that a shortcut on the same key (Enter's OK, Esc's resume) does not press again.
     /// </summary>
-    private void Navigate(Runtime runtime, DeviceFrame d)
+    private void Navigate(Runtime runtime, DeviceFrame d, bool suppress)
     {
         var m = table.Menus;
         var stick = new Vector2(d[PadAxis.LeftX], d[PadAxis.LeftY]);
         bool stickOn = m.StickMoves;
         submitUsed = backUsed = false;
-        bool active = runtime.Ui.NavigationActive;
+        bool active = runtime.Ui.NavigationActive && !suppress;
         for (int i = 0; i < NavInputs; i++)
         {
             bool down = i switch
@@ -127,6 +128,13 @@ public sealed class InputMapper(ControlTable table)
                 Debug.LogError($"{e.GetType().Name} in the listeners of the focused control: {e.Message}");
             }
         }
+    }
+
+    /// <summary>True while a press or back input of the menus is held: what closes a host card over the game.</summary>
+    public bool CardKeyDown(DeviceFrame d)
+    {
+        var m = table.Menus;
+        return d.AnyDown(m.SubmitKeys) || d.AnyDown(m.BackKeys) || AnyDown(d, m.SubmitPad) || AnyDown(d, m.BackPad);
     }
 
     private static bool AnyDown(DeviceFrame d, PadButton[] buttons)
