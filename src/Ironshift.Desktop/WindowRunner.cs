@@ -24,6 +24,9 @@ namespace Ironshift.Desktop;
 internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? script, RecordingHeader? replay = null)
 {
     public const string Title = "Ironshift";
+
+    /// <summary>Raylib's own console lines the program lets through: warnings and errors, not its start-up chatter.</summary>
+    public const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
     private const int MinWidth = 640, MinHeight = 360;
 
     public int Run()
@@ -33,7 +36,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         if (options.AntiAliasing == AntiAliasing.Msaa4x) flags |= ConfigFlags.Msaa4xHint;
         // A benchmark measures what the machine can draw, not the display's refresh rate.
         if (!bench) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibLogLevel);
         Raylib.SetConfigFlags(flags);
         if (!OpenWindow()) return NoDisplay();
         try

@@ -57,7 +57,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public RaylibAudioDevice()
     {
         AlsaErrorSilencer.Install();
+        // Raylib's own warning about a missing device would stand beside the game's line (ReportStatus); only its
+        // errors come through while the device opens, and its warnings come back for everything after.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(WindowRunner.RaylibLogLevel);
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) return;
         limiter = new MasterLimiter(AssumedMixRate, MixChannels);

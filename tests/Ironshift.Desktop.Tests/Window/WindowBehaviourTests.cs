@@ -64,6 +64,23 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// On a machine without a sound device (as a build machine is) the player reads the game's one line about it, not
+    /// the sound library's warnings beside it; with a device there is no line at all.
+    /// </summary>
+    [Fact]
+    public void A_missing_sound_device_is_told_in_one_line()
+    {
+        if (Skipped()) return;
+        var run = GameProcess.Run(["--scene", Showroom.SceneName, "--frames", "3"], underXvfb: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var soundLines = (run.Stdout + "\n" + run.Stderr).Split('\n')
+            .Where(l => l.Contains("AUDIO", StringComparison.Ordinal) || l.Contains("sound", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA", StringComparison.Ordinal))
+            .ToArray();
+        Assert.True(soundLines.Length <= 1, string.Join('\n', soundLines));
+        if (soundLines.Length == 1) Assert.Contains("warning: sound: no sound device found; the game runs silent", soundLines[0]);
+    }
+
+    /// <summary>
     /// The level while fighting: drive towards the light tanks, turn the turret onto the nearest and fire twice once
     /// the measured frames have begun (they start after 5 s), so that the first shell, its flash, smoke and hit, and
     /// the HUD's changing read-outs all first appear while the bytes and uploads are counted.
