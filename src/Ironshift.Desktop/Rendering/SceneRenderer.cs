@@ -212,18 +212,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (go.GetComponent<Light>() is not null) sceneLights++;
     }
 
+    /// <summary>How many times what the scene holds the frame's lists are given room for when they grow.</summary>
+    private const int RoomFactor = 2;
+
     /// <summary>
-    /// Grows the frame's lists, with room to spare, to what the scene holds, so that however a fight goes (more glass
-    /// in view, more smoke at once) a frame never grows them while drawing; they grow only when objects are added.
+    /// Grows the frame's lists to twice what the scene holds, but only once they could no longer hold all of it, so
+    /// that however a fight goes (more glass in view, more smoke at once, a wreck or a crater added) a frame never
+    /// grows them while drawing. Growing them to exactly twice the count on every added object would reallocate all
+    /// of them whenever the scene gained one.
     /// </summary>
     private void MakeRoom()
     {
-        int room = sceneRenderers * 2;
-        if (renderers.Capacity < room) renderers.Capacity = room;
-        if (opaque.Length < room) Array.Resize(ref opaque, room);
-        if (transparent.Length < room) Array.Resize(ref transparent, room);
-        if (particleSystems.Capacity < sceneParticles * 2) particleSystems.Capacity = sceneParticles * 2;
-        if (pointLights.Capacity < sceneLights * 2) pointLights.Capacity = sceneLights * 2;
+        if (renderers.Capacity < sceneRenderers) renderers.Capacity = sceneRenderers * RoomFactor;
+        if (opaque.Length < sceneRenderers) Array.Resize(ref opaque, sceneRenderers * RoomFactor);
+        if (transparent.Length < sceneRenderers) Array.Resize(ref transparent, sceneRenderers * RoomFactor);
+        if (particleSystems.Capacity < sceneParticles) particleSystems.Capacity = sceneParticles * RoomFactor;
+        if (pointLights.Capacity < sceneLights) pointLights.Capacity = sceneLights * RoomFactor;
     }
 
     // Objects counted by this frame's walk, and the count and scene whose meshes were last kept up.
