@@ -26,6 +26,8 @@ internal sealed unsafe class UiRenderer
     /// <summary>A movable slider's knob is this share of the bar's height in radius.</summary>
     private const float SliderKnobShare = 0.85f;
     private const float FocusRingThickness = 6f;
+    /// <summary>The light rim round a button's face, in reference pixels.</summary>
+    private const float ButtonEdgeThickness = 2f;
     /// <summary>The ring rounds about as much as the buttons do.</summary>
     private const float UiKitCorner = 30f;
 
@@ -272,6 +274,9 @@ internal sealed unsafe class UiRenderer
                 Raylib.DrawRectangleRounded(rect, 0.35f, 10, WidgetLook.ToRaylib(face));
                 break;
             }
+            case Button { targetGraphic: EngineImage { enabled: true, shape: ImageShape.Rounded } face }:
+                DrawButtonEdge(face, rect, state, groupAlpha);
+                break;
             case Toggle toggle:
                 DrawToggle(toggle, rect, state, groupAlpha);
                 break;
@@ -287,6 +292,17 @@ internal sealed unsafe class UiRenderer
                 DrawTouchPad(rect, state, groupAlpha);
                 break;
         }
+    }
+
+    /// <summary>A thin light rim round a button's face, so that a dark face still stands out over dark scenery (the
+    /// PAUSE button over the rock behind the base at the closing scene).</summary>
+    private void DrawButtonEdge(EngineImage face, Rectangle rect, SelectionState state, float groupAlpha)
+    {
+        float shortSide = MathF.Min(rect.Width, rect.Height);
+        if (shortSide <= 0.5f) return;
+        float roundness = Math.Clamp(2 * Math.Max(0f, face.cornerRadius * scale.Scale) / shortSide, 0f, 1f);
+        var edge = Tint(WidgetLook.ButtonEdge, state, groupAlpha * face.color.a);
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 10, MathF.Max(1f, ButtonEdgeThickness * scale.Scale), WidgetLook.ToRaylib(edge));
     }
 
     /// <summary>The current choice: a thick bright frame round the button and a tick in its top corner.</summary>

@@ -13,6 +13,8 @@ internal static class WidgetLook
     public static readonly Color Track = new(0.05f, 0.07f, 0.10f, 0.72f);
     public static readonly Color Ink = new(0.07f, 0.09f, 0.12f);
     public static readonly Color Paper = new(0.97f, 0.97f, 0.95f);
+    /// <summary>The rim of a button's face: faint on light faces, enough to part a dark face from dark scenery.</summary>
+    public static readonly Color ButtonEdge = new(1f, 1f, 1f, 0.28f);
     /// <summary>The focus ring: warm white, bright on every panel and button colour of the game.</summary>
     public static readonly Color FocusRing = new(1f, 0.96f, 0.78f);
     /// <summary>The frame and tick of the current choice.</summary>
