@@ -5,7 +5,7 @@ namespace Ironshift.Desktop.Scripting;
 
 /// <summary>
 /// Splits a script line into words: spaces separate them, "double quotes" keep spaces together, inside quotes a
-/// backslash escapes \" \\ \n \r \t and \uXXXX, and # outside quotes starts a comment. The inverse of
+/// backslash escapes \" \\ \n \r \t and \u with four hex digits, and # outside quotes starts a comment. The inverse of
 /// <see cref="Ironshift.Engine.ScriptText.Word"/>.
 /// </summary>
 internal static class ScenarioLexer

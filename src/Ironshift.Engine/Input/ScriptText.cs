@@ -6,7 +6,7 @@ namespace Ironshift.Engine;
 /// <summary>
 /// The spelling of words and numbers in script lines, shared by whoever writes lines (recordings) and whoever reads
 /// them (scripts): a word with spaces, quotes, # or control characters goes in double quotes with backslash escapes
-/// (\" \\ \n \r \t \uXXXX); numbers are invariant and round-trip exactly.
+/// (\" \\ \n \r \t, \u with four hex digits); numbers are invariant and round-trip exactly.
 /// </summary>
 public static class ScriptText
 {
