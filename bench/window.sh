@@ -10,17 +10,21 @@
 #   LINES=1 bench/window.sh         also every run's own line
 #   PHASES=1 bench/window.sh        also the milliseconds of each part of the game's frame (this slows the game a little)
 #
+# Both programs are built as they ship: published, with their code compiled ahead of time.
+#
 # Figures depend on the machine and on its load: run it on a quiet one.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet build -c Release src/Ironshift.Desktop >/dev/null
-dotnet build -c Release bench/Ironshift.Anchor >/dev/null
-game=src/Ironshift.Desktop/bin/Release/net10.0/Ironshift.dll
-anchor=bench/Ironshift.Anchor/bin/Release/net10.0/Ironshift.Anchor.dll
-frames="${FRAMES:-600}"
+out="$(mktemp -d)"
 data="$(mktemp -d)"
 results="$(mktemp)"
-trap 'rm -rf "$data" "$results"' EXIT
+trap 'rm -rf "$out" "$data" "$results"' EXIT
+publish() { dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$out/$2" "$1" >/dev/null; }
+publish src/Ironshift.Desktop game
+publish bench/Ironshift.Anchor anchor
+game="$out/game/Ironshift.dll"
+anchor="$out/anchor/Ironshift.Anchor.dll"
+frames="${FRAMES:-600}"
 
 xvfb() { xvfb-run -a -n "$((RANDOM % 20000 + 1000))" -s "-screen 0 1280x720x24" "$@" 2>/dev/null; }
 

@@ -15,6 +15,7 @@ internal sealed class HeadlessRunner(ProgramOptions options, ScenarioScript? scr
     {
         using var s = GameSession.Create(options, new SilentAudioDevice(), new RecordingPlatform(), persistent: false, replay);
         var driver = s.Driver;
+        if (options.BenchLevelReady) return LevelReadyBench.Run(s);
         string scene = s.FirstScene(options);
         if (options.RecordPath is not null) s.StartRecording(scene);
         s.Runtime.LoadScene(scene);

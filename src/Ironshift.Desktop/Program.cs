@@ -10,6 +10,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var startup = new Bench.StartupTimeline();
+        startup.Mark(Bench.StartupTimeline.Main);
         if (!ProgramOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Ironshift: {error}");
@@ -23,7 +25,7 @@ public static class Program
         }
         try
         {
-            return Run(options);
+            return Run(options, startup);
         }
         catch (Exception e) when (e is ScenarioParseException or CommandLinePathException)
         {
@@ -32,7 +34,7 @@ public static class Program
         }
     }
 
-    private static int Run(ProgramOptions options)
+    private static int Run(ProgramOptions options, Bench.StartupTimeline startup)
     {
         ScenarioScript? script = options.ScriptPath is { } scriptPath ? ScenarioScript.Load(scriptPath) : null;
         RecordingHeader? replay = null;
@@ -49,7 +51,7 @@ public static class Program
         OutputPaths.Check(options);
         if (options.Headless)
         {
-            if (script is null && options.Frames == 0 && options.BenchFrames == 0)
+            if (script is null && options.Frames == 0 && options.BenchFrames == 0 && !options.BenchLevelReady)
             {
                 Console.Error.WriteLine("Ironshift: --headless needs --script, --replay, --frames or --bench-frames to know when to stop");
                 return 2;
@@ -61,6 +63,6 @@ public static class Program
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
-        return new WindowRunner(options, script, replay).Run();
+        return new WindowRunner(options, script, replay, startup).Run();
     }
 }

@@ -45,6 +45,8 @@ internal sealed class ProgramOptions
     public int BenchFrames { get; private set; }
     /// <summary>With --bench-frames, also time the parts of each frame (waiting for the GPU after each).</summary>
     public bool BenchPhases { get; private set; }
+    /// <summary>Headless: time the level's load behind the menu's loading bar, print it and quit.</summary>
+    public bool BenchLevelReady { get; private set; }
     public AntiAliasing AntiAliasing { get; private set; } = AntiAliasing.Fxaa;
     /// <summary>The language --lang chose, or null: then the one kept in the settings, or the system's on a first start.</summary>
     public Ironshift.Game.Language? Language { get; private set; }
@@ -79,6 +81,8 @@ internal sealed class ProgramOptions
           --bench-frames N    measure N frames and print frames per second and bytes allocated per frame
                               (with --script, the script plays on through the warm-up and the measured frames)
           --bench-phases      with --bench-frames, also print the milliseconds each part of a frame takes
+          --bench-level-ready headless: open the menu, load the level behind its loading bar as PLAY does,
+                              print how long each part of the load took and quit
           --help              show this help
         """;
 
@@ -102,6 +106,7 @@ internal sealed class ProgramOptions
                 case "--host-adverts": options.HostAdverts = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--bench-phases": options.BenchPhases = true; break;
+                case "--bench-level-ready": options.BenchLevelReady = options.Headless = true; break;
                 case "--msaa": options.AntiAliasing = AntiAliasing.Msaa4x; options.AntiAliasingGiven = true; break;
                 case "--aa":
                 {

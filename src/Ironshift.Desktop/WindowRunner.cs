@@ -21,7 +21,7 @@ namespace Ironshift.Desktop;
 /// is unfocused or minimised; under a script, a replay or a benchmark every frame has its scripted length, so that runs
 /// replay the same way.
 /// </summary>
-internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? script, RecordingHeader? replay = null)
+internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? script, RecordingHeader? replay = null, StartupTimeline? startup = null)
 {
     public const string Title = "Ironshift";
 
@@ -39,6 +39,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         Raylib.SetConfigFlags(flags);
         if (!OpenWindow()) return NoDisplay();
+        startup?.Mark(StartupTimeline.Window);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -77,6 +78,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
     private int Loop(bool bench)
     {
         var audio = new RaylibAudioDevice();
+        startup?.Mark(StartupTimeline.Audio);
         using var s = GameSession.Create(options, audio, new DesktopPlatform(), persistent: true, replay);
         var runtime = s.Runtime;
         var driver = s.Driver;
@@ -87,7 +89,9 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         if (replay is null || options.RecordPath is not null) s.StartRecording(first);
         // The first scene's assets are built while the font, the shaders and the rest of the window get ready.
         runtime.Scenes.PrepareAhead(first);
+        startup?.Mark(StartupTimeline.Session);
         using var font = new UiFont();
+        startup?.Mark(StartupTimeline.Font);
         using var scene = new SceneRenderer();
         using var fxaa = WindowSettings.StartSmoothing(options) == AntiAliasing.Fxaa ? new FxaaPass() : null;
         TextMask.Enabled = fxaa is not null;
@@ -95,7 +99,9 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         var hostView = new HostOverlayView(font);
         var hud = new HudOverlay(font);
         var settings = new WindowSettings(options, bench);
+        startup?.Mark(StartupTimeline.Shaders);
         runtime.LoadScene(first);
+        startup?.Mark(StartupTimeline.Scene);
 
         var clock = Stopwatch.StartNew();
         var meter = new FrameMeter(options.BenchFrames);
@@ -188,7 +194,11 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                 meter.Exclude(shotBytes);
             }
             Raylib.EndDrawing();
-            if (frames == 0 && bench) firstFrameSeconds = ProcessFigures.SecondsSinceStart();
+            if (frames == 0 && bench)
+            {
+                firstFrameSeconds = ProcessFigures.SecondsSinceStart();
+                startup?.Mark(StartupTimeline.FirstFrame);
+            }
             phases.Mark(FramePhase.Present, measuring);
             phases.EndFrame(measuring);
             if (measuring)
@@ -209,6 +219,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             }
             if (last) break;
         }
+        if (bench && startup is not null) Console.WriteLine(startup.Report());
         runtime.Enter();
         if (replay is not null || options.RecordPath is not null) s.LogEndState();
         if (replay is not null) Debug.Log($"replay: {driver.FrameCount} frames played");

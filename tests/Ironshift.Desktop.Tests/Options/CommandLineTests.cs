@@ -10,7 +10,7 @@ public sealed class CommandLineTests
     {
         var run = GameProcess.Run(["--help"]);
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--scene", "--script", "--record", "--replay", "--data-dir", "--log", "--seed", "--frames", "--screenshot", "--windowed", "--fullscreen", "--aa", "--msaa", "--channel", "--host-adverts", "--headless", "--bench-frames", "--bench-phases", "--help" })
+        foreach (var option in new[] { "--scene", "--script", "--record", "--replay", "--data-dir", "--log", "--seed", "--frames", "--screenshot", "--windowed", "--fullscreen", "--aa", "--msaa", "--channel", "--host-adverts", "--headless", "--bench-frames", "--bench-phases", "--bench-level-ready", "--help" })
             Assert.Contains(option, run.Stdout);
     }
 
@@ -61,5 +61,16 @@ public sealed class CommandLineTests
         var run = GameProcess.Run(["--headless"], "frames 2\nclik NormalButton\n", withoutDisplay: true);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("script.txt:2: unknown command \"clik\"", run.Stderr);
+    }
+
+    [Fact]
+    public void The_level_ready_benchmark_loads_the_level_from_the_menu_headless_and_names_each_part()
+    {
+        var run = GameProcess.Run(["--bench-level-ready"], withoutDisplay: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Empty(run.Errors);
+        var line = Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("bench: level ready", StringComparison.Ordinal));
+        // The bar is shown for its minimum of frames between the frame that builds the assets and the one that builds the level.
+        Assert.Matches(@"assets [0-9.]+ s, bar shown [0-9.]+ s \(9 frames\), objects [0-9.]+ s, level's first frame [0-9.]+ s", line);
     }
 }

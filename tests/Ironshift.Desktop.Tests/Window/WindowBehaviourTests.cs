@@ -110,7 +110,7 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
         var run = GameProcess.Run(["--scene", scene, "--bench-frames", script is null ? "60" : "300"], script, underXvfb: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Empty(run.Errors);
-        var line = run.Stdout.Split('\n').Single(l => l.StartsWith("bench:", StringComparison.Ordinal));
+        var line = run.Stdout.Split('\n').Single(l => l.StartsWith("bench: scene", StringComparison.Ordinal));
         output.WriteLine(line);
         // Any object made every frame is 24 bytes or more; less on average is a one-off of the runtime (a late JIT tier).
         var bytes = double.Parse(System.Text.RegularExpressions.Regex.Match(line, @"([0-9.]+) bytes allocated a frame by drawing").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
@@ -118,5 +118,9 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
         Assert.Contains(", AA fxaa,", line);
         // A mesh first shown mid-fight (a parked shell) was uploaded when the scene was built.
         Assert.EndsWith(", 0 mesh uploads", line.TrimEnd());
+        // The start's steps come in the order the window takes them.
+        var start = run.Stdout.Split('\n').Single(l => l.StartsWith("bench: start-up", StringComparison.Ordinal));
+        var steps = System.Text.RegularExpressions.Regex.Matches(start, @", ([a-z ]+) [0-9.]+ s").Select(m => m.Groups[1].Value);
+        Assert.Equal(["main", "window", "sound device", "session", "font", "shaders", "first scene built", "first frame drawn"], steps);
     }
 }
