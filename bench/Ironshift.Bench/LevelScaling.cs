@@ -52,12 +52,39 @@ public static class LevelScaling
             Console.WriteLine($"{counts[i],7} | {row.LogicMean,8:F3} {row.LogicMedian,8:F3}     | {row.PhysicsMean,8:F3} {row.PhysicsMedian,8:F3}       | {growth,18} | {row.BytesPerFrame,7:F1} | " +
                               $"{row.Bodies,6} | {row.ContactPairs,13} | {row.IgnoredPairs,13} | {row.Shots,5}");
         }
+        PrintPhases(counts, best!);
     }
 
+    /// <summary>The same rows split by the part of the frame, one column an enemy count, with the growth of the last doubling.</summary>
+    private static void PrintPhases(int[] counts, Row?[] rows)
+    {
+        Console.WriteLine("where a frame's time goes, ms a frame (physics step split by the library's stages):");
+        Console.WriteLine("phase".PadRight(PhaseColumn) + string.Concat(counts.Select(c => $"{c,9}")) + "   ×last");
+        var names = Enum.GetNames<EnginePhase>().Concat(EngineProfile.StepPartNames.Select(n => "  step." + n)).ToArray();
+        for (int p = 0; p < names.Length; p++)
+        {
+            var line = new System.Text.StringBuilder(names[p].PadRight(PhaseColumn));
+            foreach (var row in rows) line.Append($"{row!.Phases[p],9:F3}");
+            double last = rows[^1]!.Phases[p], before = rows.Length > 1 ? rows[^2]!.Phases[p] : 0;
+            line.Append(before > 0 ? $"   {last / before,5:F2}" : "       -");
+            Console.WriteLine(line);
+        }
+    }
+
+    private const int PhaseColumn = 26;
+
     private sealed record Row(double LogicMean, double LogicMedian, double PhysicsMean, double PhysicsMedian, double BytesPerFrame,
-        int Bodies, int ContactPairs, int IgnoredPairs, int Shots)
+        int Bodies, int ContactPairs, int IgnoredPairs, int Shots, double[] Phases)
     {
         public double Cost => LogicMean + PhysicsMean;
+    }
+
+    /// <summary>Milliseconds a frame by engine phase, then by stage of the physics library's step.</summary>
+    private static double[] PhasesOf(EngineProfile profile, int frames)
+    {
+        var phases = Enum.GetValues<EnginePhase>().Select(p => profile.Milliseconds(p) / frames);
+        var steps = Enumerable.Range(0, EngineProfile.StepPartNames.Count).Select(i => profile.StepPart(i) / frames);
+        return phases.Concat(steps).ToArray();
     }
 
     private static Row Measure(LevelDefinition level, int enemies, int frames, AllocationSampler? sampler)
@@ -71,6 +98,8 @@ public static class LevelScaling
         GC.Collect();
         GC.WaitForPendingFinalizers();
         sampler?.StartRecording();
+        runtime.Profile.Reset();
+        runtime.Profile.Enabled = true;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int n = 0; n < frames; n++)
         {
@@ -83,10 +112,11 @@ public static class LevelScaling
             logic[n] = LevelBench.Milliseconds(end - start) - physics[n];
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        runtime.Profile.Enabled = false;
         sampler?.StopRecording();
         var world = runtime.Physics;
         int shots = runtime.AllObjects().Count(g => g.GetComponent<TankProjectile>() is { isActiveAndEnabled: true });
         return new Row(logic.Average(), LevelBench.Median(logic), physics.Average(), LevelBench.Median(physics), allocated / (double)frames,
-            world.BodyCount, world.ContactPairCount, world.IgnoredPairCount, shots);
+            world.BodyCount, world.ContactPairCount, world.IgnoredPairCount, shots, PhasesOf(runtime.Profile, frames));
     }
 }

@@ -90,6 +90,8 @@ public sealed class Runtime : IDisposable
     public HostLink Host { get; }
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Where the frames' time goes, once a benchmark switches it on.</summary>
+    public EngineProfile Profile { get; } = new();
     public EventSystem Ui { get; }
 
     public bool QuitRequested { get; private set; }
@@ -160,11 +162,14 @@ public sealed class Runtime : IDisposable
         t.unscaledTimeD += t.unscaledDeltaTime;
         t.timeD += t.deltaTime;
 
+        var profile = Profile;
+        long mark = profile.Begin();
         Scheduler.BeginFrame();
         Host.DeliverPending();
         Input.BeginFrame();
         Ui.ProcessPointer();
         Scenes.AdvanceAsync();
+        mark = profile.End(EnginePhase.Input, mark);
 
         t.accumulator += t.deltaTime;
         int steps = 0;
@@ -178,8 +183,11 @@ public sealed class Runtime : IDisposable
             {
                 Lifecycle.RunFixedUpdates();
                 Scheduler.RunFixedWaits();
+                mark = profile.End(EnginePhase.FixedUpdate, mark);
                 Physics.Step(t.fixedDeltaTime);
+                mark = profile.Begin();
                 Physics.DispatchEvents();
+                mark = profile.End(EnginePhase.PhysicsEvents, mark);
             }
             finally
             {
@@ -190,13 +198,19 @@ public sealed class Runtime : IDisposable
         if (steps == MaxFixedStepsPerFrame) t.accumulator = 0;
 
         Lifecycle.RunStarts();
+        mark = profile.End(EnginePhase.Starts, mark);
         Lifecycle.RunUpdates();
+        mark = profile.End(EnginePhase.Updates, mark);
         Scheduler.RunDue();
+        mark = profile.End(EnginePhase.Sequences, mark);
         Lifecycle.RunAnimation();
+        mark = profile.End(EnginePhase.Animation, mark);
         Lifecycle.RunLateUpdates();
+        mark = profile.End(EnginePhase.LateUpdate, mark);
         Audio.EndFrame();
 
         EndOfFrame();
+        profile.End(EnginePhase.EndOfFrame, mark);
         t.frameCount++;
     }
 

@@ -85,6 +85,8 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Pushes transforms to bodies, steps, sweeps swept bodies, reads poses back, finds contacts and trigger entries; runs after FixedUpdate.</summary>
     internal void Step(float dt)
     {
+        var profile = runtime.Profile;
+        long mark = profile.Begin();
         Bodies.EnsureBuilt();
         Stepping = true;
         try
@@ -92,12 +94,19 @@ public sealed class PhysicsWorld : IDisposable
             var all = Bodies.All;
             for (int i = 0; i < all.Count; i++) all[i].PushPose(dt);
             Swept.BeforeStep();
+            mark = profile.End(EnginePhase.PhysicsPush, mark);
             World.Step(dt, false);
+            profile.AddStep(World);
+            mark = profile.End(EnginePhase.PhysicsStep, mark);
             StepIndex++;
             Swept.Correct(StepIndex);
+            mark = profile.End(EnginePhase.PhysicsSweep, mark);
             for (int i = 0; i < all.Count; i++) all[i].ReadBack();
+            mark = profile.End(EnginePhase.PhysicsReadBack, mark);
             Contacts.Resolve(StepIndex);
+            mark = profile.End(EnginePhase.PhysicsContacts, mark);
             Triggers.Update(StepIndex);
+            profile.End(EnginePhase.PhysicsTriggers, mark);
         }
         finally
         {
