@@ -13,6 +13,10 @@ public abstract class Component : EngineObject
     private bool isEnabled = true;
     internal bool awoken;
     internal bool started;
+    /// <summary>On the list of components that Start before the next Update.</summary>
+    internal bool startListed;
+    /// <summary>The place among the components waiting to Start: when it was added, or handed out again from a pool.</summary>
+    internal long startOrder;
     internal bool enableCalled;
     internal ComponentTypeInfo typeInfo = null!;
     internal bool enabledAtBuild = true;

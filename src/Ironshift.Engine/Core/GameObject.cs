@@ -7,6 +7,8 @@ public sealed class GameObject : EngineObject
 
     internal readonly List<Component> components = new(4);
     internal readonly Runtime runtime;
+    /// <summary>Creation order among the program's objects.</summary>
+    internal long serial;
     private bool selfActive = true;
     internal bool activeInHierarchyCached = true;
     private string objectTag = UntaggedTag;

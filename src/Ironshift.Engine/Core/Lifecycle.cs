@@ -7,8 +7,16 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly List<Component> fixedUpdaters = new(64);
     private readonly List<Component> lateUpdaters = new(64);
     private readonly List<Component> animated = new(32);
+    // Components that may start this frame: listed when they become active and enabled, not while they wait switched
+    // off, so that a scene full of switched-off parts costs nothing a frame. Each keeps the place it took when it was
+    // added (or handed out again from a pool): Start runs in that order, whenever the component could start.
     private readonly List<Component> pendingStart = new(64);
     private readonly List<Component> startingNow = new(64);
+    private long nextStartOrder;
+    private bool startsRunning;
+    /// <summary>While starts run: the last place given out before the round began, and the place the round has reached.</summary>
+    private long roundLastOrder, startsReached;
+    private static readonly Comparison<Component> ByStartOrder = static (a, b) => a.startOrder.CompareTo(b.startOrder);
     private readonly List<Component> deferredAwake = new(64);
     private int deferDepth;
     private bool listsDirty;
@@ -50,7 +58,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (c.typeInfo.HasFixedUpdate) fixedUpdaters.Add(c);
         if (c.typeInfo.HasLateUpdate) lateUpdaters.Add(c);
         if (c is IAnimatedComponent) animated.Add(c);
-        pendingStart.Add(c);
+        c.startOrder = ++nextStartOrder;
         if (deferDepth > 0) deferredAwake.Add(c);
         else if (go.activeInHierarchyCached) Activate(c);
     }
@@ -65,8 +73,26 @@ internal sealed class Lifecycle(Runtime runtime)
         if (c.enabled && !c.enableCalled && !c.destroyed && c.Owner!.activeInHierarchyCached)
         {
             c.enableCalled = true;
+            ListForStart(c);
             Call(c, Callback.OnEnable);
         }
+    }
+
+    private void ListForStart(Component c)
+    {
+        if (c.started || c.startListed || c is Transform) return;
+        c.startListed = true;
+        // Switched on by a Start of this frame's round, one that waited from before the round and comes later in
+        // order still starts in this round, as if it had waited in the list.
+        if (startsRunning && c.startOrder <= roundLastOrder && c.startOrder > startsReached) InsertInRound(c);
+        else pendingStart.Add(c);
+    }
+
+    private void InsertInRound(Component c)
+    {
+        int at = startingNow.Count;
+        while (at > 0 && startingNow[at - 1].startOrder > c.startOrder) at--;
+        startingNow.Insert(at, c);
     }
 
     private void Deactivate(Component c)
@@ -171,8 +197,8 @@ internal sealed class Lifecycle(Runtime runtime)
     }
 
     /// <summary>
-    /// A pooled copy handed out again: its engine parts go back to their state after Awake, and every component gets
-    /// Start again before its next Update, as a fresh copy would.
+    /// A pooled copy handed out again (still switched off): its engine parts go back to their state after Awake, and
+    /// every component gets Start again before its next Update, in the place of a fresh copy's, once it is switched on.
     /// </summary>
     public void PrepareReuse(GameObject go)
     {
@@ -182,13 +208,8 @@ internal sealed class Lifecycle(Runtime runtime)
             var c = comps[i];
             if (c.destroyed) continue;
             if (c is IReusable reusable) reusable.ResetForReuse();
-            if (c.started)
-            {
-                c.started = false;
-                pendingStart.Add(c);
-            }
-            // A copy built ahead never started: its components left the list of pending starts while it waited.
-            else if (c is not Transform && !pendingStart.Contains(c)) pendingStart.Add(c);
+            c.started = false;
+            c.startOrder = ++nextStartOrder;
         }
         var children = go.transform.ChildList;
         for (int i = 0; i < children.Count; i++) PrepareReuse(children[i].gameObject);
@@ -196,32 +217,38 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void RunStarts()
     {
-        // Components created during this frame's starts wait for the next frame.
+        // Components added or handed out during this frame's starts wait for the next frame.
         startingNow.Clear();
         startingNow.AddRange(pendingStart);
         pendingStart.Clear();
-        for (int i = 0; i < startingNow.Count; i++)
+        if (!InStartOrder(startingNow)) startingNow.Sort(ByStartOrder);
+        roundLastOrder = nextStartOrder;
+        startsRunning = true;
+        try
         {
-            var c = startingNow[i];
-            if (c.destroyed || c.started) continue;
-            if (!c.awoken || !c.isActiveAndEnabled)
+            for (int i = 0; i < startingNow.Count; i++)
             {
-                // A parked pooled copy waits out of the list (a pool filled ahead holds hundreds of components that
-                // never started); handing the copy out lists them again.
-                if (c.Owner is not { } go || !Parked(go)) pendingStart.Add(c);
-                continue;
+                var c = startingNow[i];
+                startsReached = c.startOrder;
+                c.startListed = false;
+                // One switched off again before its first frame is listed again when it is switched back on.
+                if (c.destroyed || c.started || !c.awoken || !c.isActiveAndEnabled) continue;
+                c.started = true;
+                if (c.typeInfo.HasStart) Call(c, Callback.Start);
             }
-            c.started = true;
-            if (c.typeInfo.HasStart) Call(c, Callback.Start);
         }
-        startingNow.Clear();
+        finally
+        {
+            startsRunning = false;
+            startingNow.Clear();
+        }
     }
 
-    private static bool Parked(GameObject go)
+    private static bool InStartOrder(List<Component> list)
     {
-        var t = go.transform;
-        while (t.parent is not null) t = t.parent;
-        return t.gameObject.pooled is { Parked: true };
+        for (int i = 1; i < list.Count; i++)
+            if (list[i - 1].startOrder > list[i].startOrder) return false;
+        return true;
     }
 
     public void RunFixedUpdates() => RunList(fixedUpdaters, Callback.FixedUpdate);
@@ -252,6 +279,9 @@ internal sealed class Lifecycle(Runtime runtime)
         animated.RemoveAll(static c => c.destroyed);
         pendingStart.RemoveAll(static c => c.destroyed);
     }
+
+    /// <summary>Components waiting for their first frame now (a test sees that switched-off ones do not wait in the list).</summary>
+    public int PendingStartCount => pendingStart.Count;
 
     public int UpdaterCount => updaters.Count;
 

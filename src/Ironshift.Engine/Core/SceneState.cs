@@ -22,8 +22,11 @@ internal sealed class SceneState
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    private long nextSerial;
+
     public void Register(GameObject go)
     {
+        go.serial = ++nextSerial;
         all.Add(go);
         roots.Add(go);
     }

@@ -11,4 +11,9 @@ public sealed class Canvas : Component
     public const float ReferenceHeight = 1080f;
 
     public int sortingOrder { get; set; }
+
+    // The event system keeps the canvases in play as they come and go, instead of searching the scene every frame.
+    protected internal override void OnEnable() => gameObject.runtime.Ui.CanvasShown(this);
+
+    protected internal override void OnDisable() => gameObject.runtime.Ui.CanvasHidden(this);
 }

@@ -10,6 +10,9 @@ namespace Ironshift.Engine;
 public sealed class EventSystem
 {
     private readonly Runtime runtime;
+    /// <summary>Canvases in play (active and enabled), in the order of their objects' creation.</summary>
+    private readonly List<Canvas> shownCanvases = new(8);
+    /// <summary>The walk's canvases: those in play, lowest sortingOrder first.</summary>
     private readonly List<Canvas> canvases = new(8);
     private readonly List<Selectable> shown = new(64);
     private Vector2 probe;
@@ -99,6 +102,17 @@ public sealed class EventSystem
         if (control.GetComponent<RectTransform>() is not { } rt) return false;
         return ControlOf(WidgetAt(rt.GetCanvasRect().Center)) == control;
     }
+
+    internal void CanvasShown(Canvas canvas)
+    {
+        // Kept in creation order, so that canvases of one sortingOrder stack as they were made; a new one is the newest.
+        long serial = canvas.gameObject.serial;
+        int at = shownCanvases.Count;
+        while (at > 0 && shownCanvases[at - 1].gameObject.serial > serial) at--;
+        shownCanvases.Insert(at, canvas);
+    }
+
+    internal void CanvasHidden(Canvas canvas) => shownCanvases.Remove(canvas);
 
     internal void ProcessPointer()
     {
@@ -252,15 +266,9 @@ public sealed class EventSystem
         walkHit = null;
         if (collect) shown.Clear();
         canvases.Clear();
-        runtime.Scene.ForEach(this, static (go, self) => self.CollectCanvas(go));
+        canvases.AddRange(shownCanvases);
         SortCanvases();
         for (int i = 0; i < canvases.Count; i++) Walk(canvases[i].transform, UiRect.Reference, isCanvas: true);
-    }
-
-    private void CollectCanvas(GameObject go)
-    {
-        if (!go.activeInHierarchyCached) return;
-        if (go.GetComponent<Canvas>() is { enabled: true } c) canvases.Add(c);
     }
 
     /// <summary>Stable insertion sort by sortingOrder: equal orders keep creation order, later on top.</summary>

@@ -48,6 +48,65 @@ public class PointerRoutingTests
         Assert.Equal(["top"], clicks);
     }
 
+    public enum CanvasChange { OlderShownAgain, TopSwitchedOff, TopDestroyed, CanvasAddedToOlderObject, TopShownAfterBuild }
+
+    /// <summary>The canvases in play follow every change the frame after it, and canvases of one order stack by their objects' age.</summary>
+    [Theory]
+    [InlineData(CanvasChange.OlderShownAgain, "top")]
+    [InlineData(CanvasChange.TopSwitchedOff, "below")]
+    [InlineData(CanvasChange.TopDestroyed, "below")]
+    [InlineData(CanvasChange.CanvasAddedToOlderObject, "top")]
+    [InlineData(CanvasChange.TopShownAfterBuild, "top")]
+    public void Canvases_that_come_and_go_route_as_drawn(CanvasChange change, string clicked)
+    {
+        using var host = new TestHost();
+        var clicks = new List<string>();
+        GameObject first, second;
+        if (change == CanvasChange.CanvasAddedToOlderObject)
+        {
+            first = host.Do(() => new GameObject("older"));
+            second = host.Canvas("newer");
+            host.Do(() =>
+            {
+                first.AddComponent<Canvas>();
+                first.AddComponent<RectTransform>();
+            });
+            host.Button(first, "below", 500, 500, clicks: clicks);
+        }
+        else
+        {
+            first = host.Canvas("first");
+            host.Button(first, "below", 500, 500, clicks: clicks);
+            second = host.Canvas("second");
+        }
+        host.Button(second, "top", 500, 500, clicks: clicks);
+        host.Frame();
+
+        switch (change)
+        {
+            case CanvasChange.OlderShownAgain:
+                host.Do(() => first.SetActive(false));
+                host.Frame();
+                host.Do(() => first.SetActive(true));
+                break;
+            case CanvasChange.TopSwitchedOff:
+                host.Do(() => second.GetComponent<Canvas>()!.enabled = false);
+                break;
+            case CanvasChange.TopDestroyed:
+                host.Do(() => EngineObject.Destroy(second));
+                host.Frame();
+                break;
+            case CanvasChange.TopShownAfterBuild:
+                host.Do(() => second.SetActive(false));
+                host.Frame();
+                host.Do(() => second.SetActive(true));
+                break;
+        }
+        host.Tap(510, 490);
+
+        Assert.Equal([clicked], clicks);
+    }
+
     [Theory]
     [InlineData("image", false)]
     [InlineData("image without raycast target", true)]
