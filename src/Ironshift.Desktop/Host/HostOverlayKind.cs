@@ -1,4 +1,4 @@
 namespace Ironshift.Desktop.Host;
 
 /// <summary>What the simulated host shows over the game.</summary>
-internal enum HostOverlayKind { RewardVideo, Advert, Page }
+internal enum HostOverlayKind { RewardVideo, Advert, Page, Question }

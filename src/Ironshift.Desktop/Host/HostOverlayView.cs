@@ -15,6 +15,7 @@ internal sealed class HostOverlayView
     private static readonly EngineColor Screen = new(0.03f, 0.04f, 0.06f, 1f);
     private static readonly EngineColor Muted = new(0.72f, 0.76f, 0.82f);
     private static readonly EngineColor Good = new(0.30f, 0.82f, 0.40f);
+    private const float AnswerRoundness = 0.4f;
     private readonly UiFont font;
 
     public HostOverlayView(UiFont font) => this.font = font;
@@ -34,6 +35,7 @@ internal sealed class HostOverlayView
         else
         {
             var body = new Rectangle(card.X + 48 * s, card.Y + 130 * s, card.Width - 96 * s, card.Height - 200 * s);
+            if (overlay.Kind == HostOverlayKind.Question) body = new Rectangle(body.X, body.Y, body.Width, 120 * s);
             if (overlay.Kind == HostOverlayKind.Advert)
             {
                 var banner = new Rectangle(body.X, body.Y, body.Width, body.Height * 0.62f);
@@ -45,15 +47,46 @@ internal sealed class HostOverlayView
         }
 
         string? hover = overlay.ButtonAt(pointer);
-        // Every card closes by the round button at its top right.
-        foreach (var (name, _, rect) in overlay.Buttons)
+        for (int i = 0; i < overlay.Buttons.Length; i++)
         {
+            var (name, label, rect) = overlay.Buttons[i];
             var r = scale.ToScreen(rect);
-            var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-            Raylib.DrawCircleV(c, r.Width / 2, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, hover == name ? 0.22f : 0.1f)));
-            var inner = new Rectangle(r.X + r.Width * 0.28f, r.Y + r.Height * 0.28f, r.Width * 0.44f, r.Height * 0.44f);
-            IconSet.Draw(IconSet.Close, inner, WidgetLook.ToRaylib(WidgetLook.Paper), default);
+            // Every card closes by the round button at its top right; a question's answers are labelled buttons.
+            if (name == HostOverlay.Close && overlay.Kind != HostOverlayKind.Question) DrawCloseButton(r, hover == name);
+            else DrawAnswer(r, label, hover == name, s);
+            if (i == overlay.Focus) DrawFocusRing(r, round: overlay.Kind != HostOverlayKind.Question, s);
         }
+    }
+
+    private static void DrawCloseButton(Rectangle r, bool hovered)
+    {
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Raylib.DrawCircleV(c, r.Width / 2, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, hovered ? 0.22f : 0.1f)));
+        var inner = new Rectangle(r.X + r.Width * 0.28f, r.Y + r.Height * 0.28f, r.Width * 0.44f, r.Height * 0.44f);
+        IconSet.Draw(IconSet.Close, inner, WidgetLook.ToRaylib(WidgetLook.Paper), default);
+    }
+
+    private void DrawAnswer(Rectangle r, string label, bool hovered, float s)
+    {
+        var face = WidgetLook.Tint(WidgetLook.ButtonFace, hovered ? SelectionState.Highlighted : SelectionState.Normal);
+        Raylib.DrawRectangleRounded(r, AnswerRoundness, 10, WidgetLook.ToRaylib(face));
+        font.DrawBlock(Texts.Display(label), r, 40 * s, TextAnchor.MiddleCenter, WidgetLook.ToRaylib(WidgetLook.Ink), false, true);
+    }
+
+    /// <summary>The card's focus, drawn as the game draws its own: a bright frame just outside the button.</summary>
+    private static void DrawFocusRing(Rectangle r, bool round, float s)
+    {
+        float gap = WidgetLook.FocusRingGap * s, thick = WidgetLook.FocusRingThickness * s;
+        var ring = WidgetLook.ToRaylib(WidgetLook.FocusRing);
+        if (round)
+        {
+            var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            float outer = r.Width / 2 + gap + thick;
+            Raylib.DrawRing(c, outer - thick, outer, 0, 360, 48, ring);
+            return;
+        }
+        var frame = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
+        Raylib.DrawRectangleRoundedLinesEx(frame, AnswerRoundness, 10, thick, ring);
     }
 
     private void DrawVideo(HostOverlay overlay, Rectangle card, float s)

@@ -5,7 +5,9 @@ namespace Ironshift.Desktop.Host;
 /// <summary>
 /// The desktop's stand-in for the phone's host application: it answers every host method the game calls, shows reward
 /// videos, pages and adverts as overlays, and sends the host's callbacks back through the host link. The exit request
-/// opens no dialog of its own: on the desktop the game's own exit panel is the one question, and its YES quits.
+/// opens no dialog of its own: on the desktop the game's own exit panel is the one question, and its YES quits. A
+/// reward video closed before it has paid first asks whether to close it, as a phone's does; the video stands still
+/// while the question is up.
 /// Calls and <see cref="Tick"/> run on the main thread with the program current; time is real time, as on a phone.
 /// </summary>
 internal sealed class SimulatedHost : IHostApplication, IInputOverlay
@@ -48,6 +50,20 @@ internal sealed class SimulatedHost : IHostApplication, IInputOverlay
     public void PointerPressed(System.Numerics.Vector2 point)
     {
         if (Overlay?.ButtonAt(point) is { } button) Press(button);
+    }
+
+    public void PointerMoved(System.Numerics.Vector2 point) => Overlay?.Hover(point);
+
+    /// <summary>The menu keys and the pad on the top card: press presses the focused button, back the card's way back.</summary>
+    public void Navigate(CardInput input)
+    {
+        if (Overlay is not { } top) return;
+        switch (input)
+        {
+            case CardInput.Press: Press(top.FocusedButton); break;
+            case CardInput.Back: Press(top.BackButton); break;
+            default: top.MoveFocus(input); break;
+        }
     }
 
     public void Attach(HostLink link) => this.link = link;
@@ -112,8 +128,9 @@ internal sealed class SimulatedHost : IHostApplication, IInputOverlay
     public void Tick(float realSeconds)
     {
         clock += realSeconds;
-        for (int i = 0; i < overlays.Count; i++) overlays[i].Age += realSeconds;
+        // Only the card on top runs: a video under its close question stands still.
         var top = Overlay;
+        if (top is not null) top.Age += realSeconds;
         if (top is { Kind: HostOverlayKind.RewardVideo })
         {
             if (!top.Rewarded && top.Age >= HostOverlay.RewardSeconds)
@@ -137,17 +154,24 @@ internal sealed class SimulatedHost : IHostApplication, IInputOverlay
         }
     }
 
-    /// <summary>Presses a button of the top overlay by name; false when there is no overlay or no such button.</summary>
+    /// <summary>
+    /// Presses a button of the top overlay by name; false when there is no overlay or no such button. Closing a video
+    /// that has not paid asks first; the question's close then closes the video too.
+    /// </summary>
     public bool Press(string button)
     {
         var top = Overlay;
         if (top is null || !top.Buttons.Any(b => b.Name == button)) return false;
-        overlays.Remove(top);
-        switch (top.Kind)
+        if (top is { Kind: HostOverlayKind.RewardVideo, Rewarded: false })
         {
-            case HostOverlayKind.RewardVideo when !top.Rewarded:
-                Debug.Log($"host: reward video {top.RewardKind} closed early; no reward");
-                break;
+            Open(HostOverlay.CloseVideoQuestion());
+            return true;
+        }
+        overlays.Remove(top);
+        if (top.Kind == HostOverlayKind.Question && button == HostOverlay.Close && Overlay is { Kind: HostOverlayKind.RewardVideo } video)
+        {
+            overlays.Remove(video);
+            Debug.Log($"host: reward video {video.RewardKind} closed early; no reward");
         }
         return true;
     }

@@ -21,11 +21,8 @@ internal sealed unsafe class UiRenderer
     private UiScale scale;
     private Selectable? focused;
 
-    /// <summary>The focus ring stands this far outside its control and is this thick, in reference pixels.</summary>
-    private const float FocusRingGap = 8f;
     /// <summary>A movable slider's knob is this share of the bar's height in radius.</summary>
     private const float SliderKnobShare = 0.85f;
-    private const float FocusRingThickness = 6f;
     /// <summary>The light rim round a button's face, in reference pixels.</summary>
     private const float ButtonEdgeThickness = 2f;
     /// <summary>The ring rounds about as much as the buttons do.</summary>
@@ -98,7 +95,7 @@ internal sealed unsafe class UiRenderer
     private void DrawFocusRing(RectTransform rt, Vector2 shift)
     {
         var rect = scale.ToScreen(rt.GetCanvasRect());
-        float gap = FocusRingGap * scale.Scale, thick = FocusRingThickness * scale.Scale;
+        float gap = WidgetLook.FocusRingGap * scale.Scale, thick = WidgetLook.FocusRingThickness * scale.Scale;
         var ring = new Rectangle(rect.X + shift.X - gap, rect.Y + shift.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap);
         float roundness = Math.Min(1f, 2f * (UiKitCorner * scale.Scale + gap) / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thick, WidgetLook.ToRaylib(WidgetLook.FocusRing));

@@ -17,6 +17,9 @@ internal static class WidgetLook
     public static readonly Color ButtonEdge = new(1f, 1f, 1f, 0.28f);
     /// <summary>The focus ring: warm white, bright on every panel and button colour of the game.</summary>
     public static readonly Color FocusRing = new(1f, 0.96f, 0.78f);
+    /// <summary>The focus ring stands this far outside its control and is this thick, in reference pixels.</summary>
+    public const float FocusRingGap = 8f;
+    public const float FocusRingThickness = 6f;
     /// <summary>The frame and tick of the current choice.</summary>
     public static readonly Color ChosenMark = new(1f, 0.80f, 0.25f);
 

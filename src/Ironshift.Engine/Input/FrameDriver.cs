@@ -16,7 +16,6 @@ public sealed class FrameDriver
 
     private readonly List<(Key Key, int FramesLeft)> heldKeys = new();
     private bool leftWasDown;
-    private bool cardKeyWasDown;
     private bool releaseAfterStep;
     private string? screenshot;
 
@@ -54,14 +53,12 @@ public sealed class FrameDriver
         // does not fall through to the game beneath it.
         bool left = Devices[MouseButton.Left];
         bool blocked = Overlay?.Covering is not null;
+        if (blocked && Devices.PointerDelta != Vector2.Zero) Overlay!.PointerMoved(Devices.Pointer);
         if (blocked && left && !leftWasDown) Overlay!.PointerPressed(Devices.Pointer);
         leftWasDown = left;
-        // Keys and the pad close a card as its own button does: press and back both reach it.
-        bool cardKey = Mapper.CardKeyDown(Devices);
-        if (blocked && cardKey && !cardKeyWasDown && Overlay!.TryGetButton(Mapper.Table.Menus.CardButton, out var close)) Overlay.PointerPressed(close);
-        cardKeyWasDown = cardKey;
         Runtime.Ui.FitCanvas(Devices.WindowWidth, Devices.WindowHeight);
-        Mapper.Apply(Runtime, Devices, blocked);
+        // The menu keys and the pad work the card's own focus while it covers the game.
+        Mapper.Apply(Runtime, Devices, blocked, blocked ? Overlay : null);
         BeforeFrame?.Invoke(seconds);
         Runtime.Enter();
         Runtime.Frame(seconds);

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Ironshift.Engine;
 
 /// <summary>
-/// Something drawn over the whole game that takes the pointer while it is up, as the phone host's cards do: the game
-/// gets no input, and a press lands on the card's own buttons.
+/// Something drawn over the whole game that takes the pointer and the menu keys while it is up, as the phone host's
+/// cards do: the game gets no input, a press lands on the card's own buttons, and the keys and the pad move the card's
+/// own focus among them and press it.
 /// </summary>
 public interface IInputOverlay
 {
@@ -16,4 +17,10 @@ public interface IInputOverlay
 
     /// <summary>The pointer went down at this point (canvas reference pixels) while the game was covered.</summary>
     void PointerPressed(Vector2 point);
+
+    /// <summary>The pointer moved to this point (canvas reference pixels) while the game was covered: a button under it takes the focus.</summary>
+    void PointerMoved(Vector2 point);
+
+    /// <summary>A menu input went down while the game was covered.</summary>
+    void Navigate(CardInput input);
 }

@@ -47,9 +47,10 @@ public sealed class InputMapper(ControlTable table)
 
     /// <summary>
     /// Applies one frame of devices to the program. With <paramref name="blocked"/> (a card of the host covers the
-    /// game) the game sees nothing held and the pointer away; the program's commands still answer.
+    /// game) the game sees nothing held and the pointer away, and the menu inputs that go down reach the
+    /// <paramref name="card"/> instead; the program's commands still answer.
     /// </summary>
-    public void Apply(Runtime runtime, DeviceFrame d, bool blocked)
+    public void Apply(Runtime runtime, DeviceFrame d, bool blocked, IInputOverlay? card = null)
     {
         Commands(d);
         var input = runtime.Input;
@@ -67,7 +68,7 @@ public sealed class InputMapper(ControlTable table)
             Fire(runtime, false, cancelled: true);
             mouseFire = false;
             // A key held from before the card goes down again only when pressed again; the one that closed it too.
-            Navigate(runtime, d, suppress: true);
+            Navigate(runtime, d, suppress: true, card);
             Shortcuts(runtime, d, suppress: true);
             return;
         }
@@ -83,15 +84,16 @@ public sealed class InputMapper(ControlTable table)
             || (table.FirePad is { } fp && d[fp])
             || (table.FireAxis is { } fa && d[fa] > ControlTable.TriggerThreshold);
         Fire(runtime, held);
-        Navigate(runtime, d, suppress: false);
+        Navigate(runtime, d, suppress: false, card: null);
         Shortcuts(runtime, d, suppress: false);
     }
 
     /// <summary>
     /// Works the focus on the frame a navigation input goes down, while the menus own the keys. Submit and back note
     /// when they pressed something, so that a shortcut on the same key (Enter's OK, Esc's resume) does not press again.
+    /// While a card covers the game the inputs go to the <paramref name="card"/> instead.
     /// </summary>
-    private void Navigate(Runtime runtime, DeviceFrame d, bool suppress)
+    private void Navigate(Runtime runtime, DeviceFrame d, bool suppress, IInputOverlay? card)
     {
         var m = table.Menus;
         var stick = new Vector2(d[PadAxis.LeftX], d[PadAxis.LeftY]);
@@ -112,6 +114,7 @@ public sealed class InputMapper(ControlTable table)
             };
             bool went = down && !navHeld[i];
             navHeld[i] = down;
+            if (went && card is not null) card.Navigate(CardInputOf(i, d));
             if (!went || !active) continue;
             try
             {
@@ -130,12 +133,13 @@ public sealed class InputMapper(ControlTable table)
         }
     }
 
-    /// <summary>True while a press or back input of the menus is held: what closes a host card over the game.</summary>
-    public bool CardKeyDown(DeviceFrame d)
+    private static CardInput CardInputOf(int nav, DeviceFrame d) => nav switch
     {
-        var m = table.Menus;
-        return d.AnyDown(m.SubmitKeys) || d.AnyDown(m.BackKeys) || AnyDown(d, m.SubmitPad) || AnyDown(d, m.BackPad);
-    }
+        NavNext => d[Key.LeftShift] || d[Key.RightShift] ? CardInput.Previous : CardInput.Next,
+        NavSubmit => CardInput.Press,
+        NavBack => CardInput.Back,
+        _ => (CardInput)nav,
+    };
 
     private static bool AnyDown(DeviceFrame d, PadButton[] buttons)
     {

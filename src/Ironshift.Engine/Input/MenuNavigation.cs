@@ -24,9 +24,6 @@ public sealed class MenuNavigation
     public PadButton[] RightPad { get; init; } = [];
     public PadButton[] SubmitPad { get; init; } = [];
     public PadButton[] BackPad { get; init; } = [];
-    /// <summary>The button of a host card over the game that press and back reach (its close).</summary>
-    public string CardButton { get; init; } = "close";
-
     /// <summary>The left stick moves the focus as the D-pad does.</summary>
     public bool StickMoves { get; init; }
     /// <summary>The legend's lines, one a line break apart.</summary>

@@ -83,15 +83,29 @@ public sealed class SimulatedHostTests : IDisposable
     }
 
     [Fact]
-    public void A_reward_video_closed_early_pays_nothing()
+    public void A_reward_video_closed_early_asks_first_and_then_pays_nothing()
     {
         Call(HostNames.GameVideo1, "1");
         Seconds(2f);
+        Assert.True(host.Press(HostOverlay.Close));
+        Assert.Equal(HostOverlayKind.Question, host.Overlay?.Kind);
+        Seconds(3f);
+        Assert.Empty(received);
         Assert.True(host.Press(HostOverlay.Close));
         Assert.Null(host.Overlay);
         Seconds(3f);
         Assert.Empty(received);
         Assert.Contains(log.Lines, l => l.Text.Contains("closed early", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_reward_video_that_has_paid_closes_at_once()
+    {
+        Call(HostNames.GameVideo1, "1");
+        Seconds(HostOverlay.RewardSeconds + 0.1f);
+        Assert.True(host.Press(HostOverlay.Close));
+        Assert.Null(host.Overlay);
+        Assert.Equal(["AndroidObj.AdSuccessCallBack(1)"], received);
     }
 
     [Fact]

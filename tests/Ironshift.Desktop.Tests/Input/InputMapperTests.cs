@@ -20,6 +20,8 @@ public sealed class InputMapperTests : IDisposable
         public string? Covering => Up ? "the advert card" : null;
         public bool TryGetButton(string name, out Vector2 centre) { centre = default; return false; }
         public void PointerPressed(Vector2 point) { }
+        public void PointerMoved(Vector2 point) { }
+        public void Navigate(CardInput input) { }
     }
     private Joystick stick = null!;
     private Button fire = null!;

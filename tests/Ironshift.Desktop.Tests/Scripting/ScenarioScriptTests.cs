@@ -30,6 +30,9 @@ public sealed class ScenarioScriptTests : IDisposable
             Presses.Add(point);
             Up = false;
         }
+
+        public void PointerMoved(Vector2 point) { }
+        public void Navigate(CardInput input) { }
     }
 
     public ScenarioScriptTests()

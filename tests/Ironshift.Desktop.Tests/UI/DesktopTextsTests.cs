@@ -30,6 +30,15 @@ public sealed class DesktopTextsTests
     }
 
     [Fact]
+    public void The_question_a_video_closed_early_asks_is_in_both_languages()
+    {
+        var question = HostOverlay.CloseVideoQuestion();
+        var texts = question.Buttons.Select(b => b.Label).Prepend(question.Body).Prepend(question.Title);
+        var missing = texts.Where(t => !Keys.ContainsKey(t)).ToList();
+        Assert.True(missing.Count == 0, "Not in the language tables: " + string.Join(" | ", missing));
+    }
+
+    [Fact]
     public void Every_line_of_the_key_legend_is_in_both_languages()
     {
         var rows = GameControls.Table.LegendSections().SelectMany(s => s.Lines.Prepend(s.Heading)).ToList();
