@@ -10,7 +10,8 @@ namespace Ironshift.Desktop.Audio;
 /// stream for loops, which raylib's sounds cannot do without a gap), and one-shots take the voice of their clip that
 /// the engine picked. Raylib sums the voices; a <see cref="MasterLimiter"/> on raylib's mixed output keeps the sum
 /// under full scale. Generated clips stay managed data and become raylib sounds only when the device is ready; without
-/// a sound device every call is a no-op. Main thread, but for the limiter, which runs on raylib's mixing thread. Once a
+/// a sound device every call is a no-op. A loop whose clip is still rendering on a worker (the menu's music, at the
+/// first frame) waits on its voice and starts once the clip is ready: the first frame never waits for music. Main thread, but for the limiter, which runs on raylib's mixing thread. Once a
 /// clip has been heard, playing it again allocates nothing, and the tables start big enough for a level's clips, so
 /// that a fight's first shots allocate no managed memory either.
 /// </summary>
@@ -39,6 +40,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     // Voices of sounds that ended, for the next Play.
     private readonly Stack<Voice> freeVoices = new(ExpectedVoices);
     private readonly List<AudioSource> gone = new(ExpectedVoices);
+    // Loops whose clip, once rendered, raylib could not open: their voices go back.
+    private readonly List<AudioSource> waitedInVain = new(ExpectedVoices);
     private int frame;
     private bool paused;
 
@@ -51,6 +54,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         public Music Music;
         public AudioClip Clip = null!;
         public bool IsMusic;
+        /// <summary>A loop whose clip is not rendered yet: no stream until it is.</summary>
+        public bool Waiting;
         public int SeenFrame;
     }
 
@@ -90,22 +95,21 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         voice.Music = default;
         voice.Clip = clip;
         voice.IsMusic = false;
+        voice.Waiting = false;
         voice.SeenFrame = frame;
         if (source.loop)
         {
-            var (data, size) = WavFile(clip);
-            // u8 literals end with a zero byte, which raylib's C string needs.
-            fixed (byte* type = ".wav"u8) voice.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, size);
-            if (!Raylib.IsMusicValid(voice.Music))
+            voice.IsMusic = true;
+            if (!clip.IsRendered)
+            {
+                clip.RenderInBackground();
+                voice.Waiting = true;
+            }
+            else if (!StartStream(voice, source, gain))
             {
                 freeVoices.Push(voice);
                 return;
             }
-            voice.IsMusic = true;
-            voice.Music.Looping = true;
-            Apply(voice, source, gain);
-            Raylib.PlayMusicStream(voice.Music);
-            if (paused) Raylib.PauseMusicStream(voice.Music);
         }
         else
         {
@@ -121,6 +125,21 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (paused) Raylib.PauseSound(voice.Sound);
         }
         voices[source] = voice;
+    }
+
+    /// <summary>Opens the loop's stream from its rendered clip and plays it; false when raylib cannot read it.</summary>
+    private bool StartStream(Voice voice, AudioSource source, float gain)
+    {
+        var (data, size) = WavFile(voice.Clip);
+        // u8 literals end with a zero byte, which raylib's C string needs.
+        fixed (byte* type = ".wav"u8) voice.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, size);
+        voice.Waiting = false;
+        if (!Raylib.IsMusicValid(voice.Music)) return false;
+        voice.Music.Looping = true;
+        Apply(voice, source, gain);
+        Raylib.PlayMusicStream(voice.Music);
+        if (paused) Raylib.PauseMusicStream(voice.Music);
+        return true;
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, int voice, float gain)
@@ -160,7 +179,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private static void Release(Voice v)
     {
-        if (v.IsMusic)
+        if (v.Waiting) v.Waiting = false;
+        else if (v.IsMusic)
         {
             Raylib.StopMusicStream(v.Music);
             Raylib.UnloadMusicStream(v.Music);
@@ -181,9 +201,17 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             var s = playing[i];
             if (!voices.TryGetValue(s, out var v)) continue;
             v.SeenFrame = frame;
+            if (v.Waiting)
+            {
+                if (!v.Clip.IsRendered) continue;
+                if (!StartStream(v, s, mixer.GainOf(s, v.Clip))) waitedInVain.Add(s);
+                continue;
+            }
             Apply(v, s, mixer.GainOf(s, v.Clip));
             if (v.IsMusic && !paused) Raylib.UpdateMusicStream(v.Music);
         }
+        for (int i = 0; i < waitedInVain.Count; i++) Stop(waitedInVain[i]);
+        waitedInVain.Clear();
         FollowBusGains(mixer);
         // Sources that left the list without a Stop (destroyed with their scene) give their voice back.
         gone.Clear();
@@ -221,6 +249,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         paused = value;
         foreach (var v in voices.Values)
         {
+            if (v.Waiting) continue;
             if (v.IsMusic)
             {
                 if (value) Raylib.PauseMusicStream(v.Music); else Raylib.ResumeMusicStream(v.Music);

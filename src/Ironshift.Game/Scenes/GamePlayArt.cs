@@ -11,6 +11,8 @@ public static class GamePlayArt
 {
     public static void Prepare()
     {
+        // The sounds render on workers while the meshes are built here.
+        SoundBank.RenderAllInBackground();
         _ = TerrainModel.Collision;
         _ = TerrainChunks.All;
         _ = HorizonModel.Render;
@@ -32,7 +34,8 @@ public static class GamePlayArt
         _ = MechMeshes.Get();
         _ = HelicopterMeshes.Get();
         _ = (EffectModels.BurnMarkMesh, EffectModels.CoinMesh, CombatTemplates.ShellMesh, CombatTemplates.TracerMesh);
-        // The clips render on first use; here, off the main thread, rather than in the middle of the first shot.
-        _ = SoundBank.All;
+        // Here, while the loading bar shows, rather than in the middle of the first shot; the level's music starts
+        // when it is ready.
+        SoundBank.WaitForEffects();
     }
 }

@@ -19,7 +19,8 @@ public sealed class IntroScene : SceneDefinition
         _ = HelicopterMeshes.Get();
         _ = TankMeshes.For(PlayerBuilder.MeshKey(0), TankDefinitions.All[0].Look);
         _ = (CombatTemplates.ShellMesh, CombatTemplates.TracerMesh, EffectModels.BurnMarkMesh);
-        _ = (SoundBank.Explosion, SoundBank.CannonFire, SoundBank.LevelMusic);
+        SoundBank.LevelMusic.RenderInBackground();
+        _ = (SoundBank.Explosion.Samples, SoundBank.CannonFire.Samples);
     }
 
     public override void Build() => IntroBuilder.Build();

@@ -11,20 +11,23 @@ public sealed class MainMenuScene : SceneDefinition
     public override string Name => SceneNames.MainMenuNew;
 
     /// <summary>
-    /// Builds the tank meshes and renders the menu's music and clicks; cached, so later loads are cheap. The parts
-    /// share nothing, so they are built side by side: the menu is the game's first sight, and its two pieces of music
-    /// are most of its wait.
+    /// Builds the tank meshes and renders the menu's clicks; cached, so later loads are cheap. The menu is the game's
+    /// first sight, so its two pieces of music are not waited for: they render on workers, and the menu's music starts
+    /// when it is ready.
     /// </summary>
-    public override void Prepare() => Parallel.Invoke(
-        MainMenuShowroom.Prepare,
-        () => _ = SoundBank.MenuMusic,
-        () => _ = SoundBank.SelectionMusic,
-        () =>
-        {
-            _ = SoundBank.Click;
-            _ = SoundBank.ClickOther;
-            _ = SoundBank.Coin;
-        });
+    public override void Prepare()
+    {
+        SoundBank.MenuMusic.RenderInBackground();
+        SoundBank.SelectionMusic.RenderInBackground();
+        Parallel.Invoke(
+            MainMenuShowroom.Prepare,
+            () =>
+            {
+                _ = SoundBank.Click.Samples;
+                _ = SoundBank.ClickOther.Samples;
+                _ = SoundBank.Coin.Samples;
+            });
+    }
 
     public override void Build()
     {

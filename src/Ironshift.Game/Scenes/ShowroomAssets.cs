@@ -45,10 +45,17 @@ internal sealed class ShowroomAssets
         Painted = new Material("Painted", Color.white),
         RedBulb = new Material("RedBulb", new Color(1f, 0.2f, 0.15f), new Color(0.95f, 0.12f, 0.08f)),
         GreenBulb = new Material("GreenBulb", new Color(0.25f, 1f, 0.35f), new Color(0.15f, 0.9f, 0.25f)),
-        Click = SoundBank.Click,
-        Boom = SoundBank.CannonFire,
-        Hum = SoundBank.TankEngineLoop,
+        Click = Rendered(SoundBank.Click),
+        Boom = Rendered(SoundBank.CannonFire),
+        Hum = Rendered(SoundBank.TankEngineLoop),
     };
+
+    /// <summary>The clip with its samples made now, on the loading thread, rather than at its first play.</summary>
+    private static AudioClip Rendered(AudioClip clip)
+    {
+        _ = clip.Samples;
+        return clip;
+    }
 
     private static Mesh Tinted(Mesh m, Color c) => MeshFactory.WithColor(m.ToFlatShaded(), c);
 

@@ -2,8 +2,8 @@
 namespace Ironshift.Game.Art.Audio;
 
 /// <summary>
-/// Every sound effect and music loop of the game, synthesised in code. Each clip is rendered the first time it is
-/// asked for (from any thread) and kept; the same clip comes out on every run.
+/// Every sound effect and music loop of the game, synthesised in code. Each clip exists at once and renders its samples
+/// the first time they are needed (from any thread), or ahead of that on a worker; the same clip comes out on every run.
 /// </summary>
 public static class SoundBank
 {
@@ -82,8 +82,7 @@ public static class SoundBank
     ];
 
     private static readonly Dictionary<string, SoundRecipe> byName = recipes.ToDictionary(r => r.Name);
-    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> all =
-        new(() => recipes.ToDictionary(r => r.Name, r => r.Clip), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly IReadOnlyDictionary<string, AudioClip> all = recipes.ToDictionary(r => r.Name, r => r.Clip);
 
     /// <summary>Button click of the level's panels (`GameManager.ClickSound`) and of the menu (`MainMenuController.clickSound`).</summary>
     public static AudioClip Click => click.Clip;
@@ -190,13 +189,37 @@ public static class SoundBank
     /// <summary>Names of every clip, without rendering any.</summary>
     public static IReadOnlyList<string> Names { get; } = recipes.Select(r => r.Name).ToArray();
 
-    /// <summary>Every clip by name; the first use renders all of them (preload it off the main thread).</summary>
-    public static IReadOnlyDictionary<string, AudioClip> All => all.Value;
+    /// <summary>Every clip by name, rendered or not.</summary>
+    public static IReadOnlyDictionary<string, AudioClip> All => all;
+
+    /// <summary>
+    /// Starts rendering every clip not rendered yet on workers, all at once, and returns. A scene's preparation starts
+    /// it first and waits with <see cref="WaitForEffects"/> last, so that its meshes are built meanwhile.
+    /// </summary>
+    public static void RenderAllInBackground()
+    {
+        foreach (var recipe in byLength) recipe.Clip.RenderInBackground();
+    }
+
+    /// <summary>
+    /// Returns once every effect is rendered (rendering those no worker has started yet), so that none is rendered in
+    /// the middle of the first shot; the music loops may go on rendering, and the one playing starts when it is done.
+    /// </summary>
+    public static void WaitForEffects()
+    {
+        foreach (var recipe in recipes)
+            if (!IsMusicLoop(recipe)) _ = recipe.Clip.Samples;
+    }
+
+    private static bool IsMusicLoop(SoundRecipe r) => r.Category == AudioCategory.Music && r.IsLoop;
+
+    // Music first, then the rest as written: the loops take longest to render.
+    private static readonly SoundRecipe[] byLength = recipes.OrderByDescending(IsMusicLoop).ToArray();
 
     /// <summary>The clips meant to be played looped, with the samples in one cycle (a bar of music, a stride of a walk).</summary>
     public static IReadOnlyDictionary<string, int> LoopCycles { get; } = recipes.Where(r => r.IsLoop).ToDictionary(r => r.Name, r => r.LoopCycle);
 
-    /// <summary>The clip of that name, rendered on first use.</summary>
+    /// <summary>The clip of that name; its samples render on first use.</summary>
     public static AudioClip Get(string name) =>
         byName.TryGetValue(name, out var recipe) ? recipe.Clip : throw new KeyNotFoundException($"no sound named '{name}'");
 

@@ -1,11 +1,10 @@
 
 namespace Ironshift.Game.Art.Audio;
 
-/// <summary>How one clip of the <see cref="SoundBank"/> is made, and the clip itself once it has been made.</summary>
+/// <summary>How one clip of the <see cref="SoundBank"/> is made, and the clip itself, rendered when first needed.</summary>
 internal sealed class SoundRecipe
 {
     private readonly Func<float[]> render;
-    private readonly Lazy<AudioClip> cached;
 
     /// <param name="loopCycle">Samples in one cycle of a looping clip (a bar, a stride); 0 for a one-shot.</param>
     /// <param name="category">The mixer bus the clip plays on.</param>
@@ -19,8 +18,7 @@ internal sealed class SoundRecipe
         Category = category;
         DucksMusic = ducksMusic;
         this.render = render;
-        // ExecutionAndPublication: a scene preparing on a worker and the main thread asking at once still build it once.
-        cached = new Lazy<AudioClip>(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+        Clip = new AudioClip(name, sampleRate, render) { category = category, ducksMusic = ducksMusic };
     }
 
     public string Name { get; }
@@ -29,8 +27,10 @@ internal sealed class SoundRecipe
     public AudioCategory Category { get; }
     public bool DucksMusic { get; }
     public bool IsLoop => LoopCycle > 0;
-    public AudioClip Clip => cached.Value;
 
-    /// <summary>Renders a fresh copy, bypassing the cache.</summary>
+    /// <summary>The shared clip; its samples are rendered the first time they are needed, or ahead of that on a worker.</summary>
+    public AudioClip Clip { get; }
+
+    /// <summary>Renders a fresh copy, bypassing the shared clip.</summary>
     public AudioClip Build() => new(Name, render(), SampleRate) { category = Category, ducksMusic = DucksMusic };
 }
