@@ -55,11 +55,15 @@ internal sealed class FocusNavigator
         }
         if (pointerMoved && hovered is not null && CanFocus(hovered)) focused = hovered;
         var main = TopMain();
-        // A panel opened (or came back on top): its main button takes the focus.
+        // A panel opened (or came back on top): its main button takes the focus. A panel that only swapped its main
+        // button for a sibling (BUY for SELECT as the player steps through the tanks with ">") leaves the focus where
+        // the player put it, so that pressing ">" again steps on instead of buying.
         if (main != lastMain)
         {
+            bool swapped = main is not null && lastMain is not null && !lastMain.destroyed
+                && main.transform.parent == lastMain.transform.parent && focused is not null && focused != lastMain && CanFocus(focused);
             lastMain = main;
-            if (main is not null) focused = main;
+            if (main is not null && !swapped) focused = main;
         }
         if (focused is null || !CanFocus(focused)) focused = main ?? FirstInReadingOrder();
     }

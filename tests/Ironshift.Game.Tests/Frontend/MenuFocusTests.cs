@@ -83,6 +83,24 @@ public class MenuFocusTests
     }
 
     [Fact]
+    public void Stepping_through_the_tanks_with_the_focus_on_next_keeps_it_there_while_buy_and_select_swap()
+    {
+        using var host = At("vehicles");
+        host.Do(() => host.Runtime.Ui.Navigate(NavDirection.Up));
+        Assert.Equal(MenuButtons.Next, FocusedName(host));
+        var shop = host.Do(() => VehicleSelectionController.instance!);
+        for (int tank = 1; tank <= TankDefinitions.All.Count; tank++)
+        {
+            host.Do(() => host.Runtime.Ui.Submit());
+            host.Frame();
+            Assert.Equal(tank % TankDefinitions.All.Count, host.Do(() => shop.pointer));
+            Assert.Equal(MenuButtons.Next, FocusedName(host));
+        }
+        // Back on the first tank, owned: the focus still on ">", and SELECT shown in BUY's place.
+        Assert.True(host.Do(() => shop.SelectBtn.activeSelf));
+    }
+
+    [Fact]
     public void The_level_page_slid_aside_and_its_locked_levels_are_never_focused()
     {
         using var host = At("levels");
