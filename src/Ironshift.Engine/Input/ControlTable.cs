@@ -35,8 +35,14 @@ public sealed class ControlTable
     /// </summary>
     public bool MouseAimsWithLookButtonOnly { get; init; }
 
-    /// <summary>Looking is the mouse moved with this button held, and the right stick.</summary>
+    /// <summary>Looking is the mouse moved with this button held, the right stick, and the look keys.</summary>
     public MouseButton? LookButton { get; init; }
+
+    /// <summary>Keys that look and aim as the right stick pushed all the way does, for a player on the keyboard alone.</summary>
+    public Key[] LookUpKeys { get; init; } = [];
+    public Key[] LookDownKeys { get; init; } = [];
+    public Key[] LookLeftKeys { get; init; } = [];
+    public Key[] LookRightKeys { get; init; } = [];
     public string LookLegend { get; init; } = "";
 
     /// <summary>The on-screen axes the look input turns (horizontal, vertical pairs).</summary>

@@ -175,11 +175,17 @@ public sealed class InputMapper(ControlTable table)
         if (table.LookButton is not { } lb) return Vector2.Zero;
         var look = Vector2.Zero;
         if (d[lb]) look += new Vector2(d.PointerDelta.X, InvertMouseY ? d.PointerDelta.Y : -d.PointerDelta.Y) * (ControlTable.MouseLookPerPixel * MouseLookScale);
-        var stick = Deadzone(new Vector2(d[PadAxis.RightX], -d[PadAxis.RightY]));
+        var stick = Deadzone(new Vector2(d[PadAxis.RightX], -d[PadAxis.RightY])) + LookKeysOf(d);
+        if (stick.LengthSquared() > 1f) stick = Vector2.Normalize(stick);
         if (InvertStickY) stick.Y = -stick.Y;
         look += stick * (ControlTable.StickLookPerFrame * StickLookScale);
         return look;
     }
+
+    /// <summary>The look keys as a stick pushed all the way; they follow the stick's speed and invert-Y.</summary>
+    private Vector2 LookKeysOf(DeviceFrame d) => new(
+        (d.AnyDown(table.LookRightKeys) ? 1 : 0) - (d.AnyDown(table.LookLeftKeys) ? 1 : 0),
+        (d.AnyDown(table.LookUpKeys) ? 1 : 0) - (d.AnyDown(table.LookDownKeys) ? 1 : 0));
 
     private void Commands(DeviceFrame d)
     {

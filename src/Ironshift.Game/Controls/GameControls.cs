@@ -24,14 +24,19 @@ public static class GameControls
 
     public static readonly ControlTable Table = new()
     {
-        MoveUpKeys = [Key.W, Key.Up],
-        MoveDownKeys = [Key.S, Key.Down],
-        MoveLeftKeys = [Key.A, Key.Left],
-        MoveRightKeys = [Key.D, Key.Right],
-        MoveLegend = "Move: W A S D / arrow keys / left stick",
+        MoveUpKeys = [Key.W],
+        MoveDownKeys = [Key.S],
+        MoveLeftKeys = [Key.A],
+        MoveRightKeys = [Key.D],
+        MoveLegend = "Move: W A S D / left stick",
         LookButton = MouseButton.Right,
         MouseAimsWithLookButtonOnly = true,
-        LookLegend = "Look and aim: move the mouse with the right button held / right stick",
+        // The arrows aim, so that the keyboard alone drives with one hand and lays the gun with the other.
+        LookUpKeys = [Key.Up],
+        LookDownKeys = [Key.Down],
+        LookLeftKeys = [Key.Left],
+        LookRightKeys = [Key.Right],
+        LookLegend = "Look and aim: move the mouse with the right button held / arrow keys / right stick",
         LookAxes = [("Horizontal", "Vertical"), (TankPlayerInput.AimHorizontalAxis, TankPlayerInput.AimVerticalAxis)],
         // The tank's, the robot's, the showroom's: the first active and interactable one fires.
         FireButtons = [KitDashboardLayout.FireButtonName, "RoboFire", Scenes.Showroom.FireButton],

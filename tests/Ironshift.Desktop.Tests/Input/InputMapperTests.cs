@@ -21,6 +21,7 @@ public sealed class InputMapperTests : IDisposable
         public bool TryGetButton(string name, out Vector2 centre) { centre = default; return false; }
         public void PointerPressed(Vector2 point) { }
         public void PointerMoved(Vector2 point) { }
+        public string? FocusedButton => Covering is null ? null : "close";
         public void Navigate(CardInput input) { }
     }
     private Joystick stick = null!;
@@ -59,7 +60,8 @@ public sealed class InputMapperTests : IDisposable
 
     [Theory]
     [InlineData(new[] { Key.W }, 0f, 1f)]
-    [InlineData(new[] { Key.Down }, 0f, -1f)]
+    [InlineData(new[] { Key.S }, 0f, -1f)]
+    [InlineData(new[] { Key.Down }, 0f, 0f)]
     [InlineData(new[] { Key.A, Key.W }, -0.7071f, 0.7071f)]
     [InlineData(new[] { Key.A, Key.D }, 0f, 0f)]
     public void Movement_keys_steer_the_sticks_and_the_cross_platform_axes(Key[] keys, float x, float y)
@@ -163,6 +165,24 @@ public sealed class InputMapperTests : IDisposable
         Frame();
         float up = mouseDevice ? 10 * ControlTable.MouseLookPerPixel : ControlTable.StickLookPerFrame;
         Assert.Equal((invert ? -up : up) * scale, host.Runtime.Input.OnScreen.Get("Vertical"), 4);
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.Right }, 1f, 0f)]
+    [InlineData(new[] { Key.Up }, 0f, 1f)]
+    [InlineData(new[] { Key.Left, Key.Down }, -0.7071f, -0.7071f)]
+    [InlineData(new[] { Key.Left, Key.Right }, 0f, 0f)]
+    public void Arrow_keys_look_and_aim_as_the_right_stick_pushed_all_the_way_and_move_nothing(Key[] keys, float x, float y)
+    {
+        foreach (var k in keys) devices[k] = true;
+        Frame();
+        var axes = host.Runtime.Input.OnScreen;
+        Assert.Equal(x * ControlTable.StickLookPerFrame, axes.Get(TankPlayerInput.AimHorizontalAxis), 3);
+        Assert.Equal(y * ControlTable.StickLookPerFrame, axes.Get("Vertical"), 3);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        foreach (var k in keys) devices[k] = false;
+        Frame();
+        Assert.Equal(0f, axes.Get(TankPlayerInput.AimHorizontalAxis));
     }
 
     [Fact]
