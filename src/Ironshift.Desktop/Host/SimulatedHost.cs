@@ -34,6 +34,8 @@ internal sealed class SimulatedHost : IHostApplication, IInputOverlay
 
     public string? Covering => Overlay?.Name;
 
+    public string? FocusedButton => Overlay?.FocusedButton;
+
     public bool TryGetButton(string name, out System.Numerics.Vector2 centre)
     {
         centre = default;

@@ -84,6 +84,7 @@ internal static class ScenarioParser
             ScenarioCommand.Axis => n is 2 or 3 && IsFloat(a[1], -MaxValue, MaxValue) && (n == 2 || a[2] == "cross"),
             ScenarioCommand.Host => n is 2 or 3,
             ScenarioCommand.Call or ScenarioCommand.Log => n >= 1,
+            ScenarioCommand.Expect => ScenarioCheck.IsWellFormed(a),
             ScenarioCommand.Quit => n == 0,
             _ => false,
         };
@@ -111,6 +112,7 @@ internal static class ScenarioParser
             ScenarioCommand.Host => "host OBJECT METHOD [ARGUMENT]",
             ScenarioCommand.Call => "call METHOD [ARGS...]",
             ScenarioCommand.Log => "log TEXT",
+            ScenarioCommand.Expect => "expect focus|shown|hidden|scene NAME|pref KEY VALUE|log TEXT",
             _ => "quit",
         };
     }

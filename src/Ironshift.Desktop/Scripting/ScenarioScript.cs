@@ -17,7 +17,8 @@ namespace Ironshift.Desktop.Scripting;
 /// press NAME · down NAME|X Y · up [NAME|X Y] · move NAME|X Y · key KEY [FRAMES|down|up] · button left|right|middle down|up ·
 /// delta DX DY · wheel NOTCHES · pad connected|disconnected · pad BUTTON down|up · pad AXIS VALUE · window W H · stick X Y [NAME] ·
 /// axis NAME VALUE [cross] · host OBJECT METHOD [ARGUMENT] · call METHOD [ARGS…] · load SCENE · screenshot FILE ·
-/// log TEXT · quit. Positions are canvas reference pixels (1920×1080, origin top left).
+/// log TEXT · expect … (see <see cref="ScenarioCheck"/>) · quit. Positions are canvas reference pixels (1920×1080,
+/// origin top left).
 /// </remarks>
 internal sealed class ScenarioScript
 {
@@ -31,6 +32,7 @@ internal sealed class ScenarioScript
     private int cursor;
     private int framesLeft;
     private float frameLength = FrameSeconds;
+    private ScenarioLogWatch? logWatch;
 
     internal ScenarioScript(string source, List<ScenarioStep> steps, bool recorded)
     {
@@ -66,6 +68,14 @@ internal sealed class ScenarioScript
     {
         driver.Runtime.Enter();
         if (ExitCode is not null) return null;
+        if (logWatch is null)
+        {
+            // The log is heard from the script's first frame for the texts its "expect log" lines look for.
+            logWatch = new ScenarioLogWatch(steps
+                .Where(s => s.Command == ScenarioCommand.Expect && s.Args[0] == ScenarioCheck.Log)
+                .Select(s => string.Join(' ', s.Args[1..])));
+            driver.Runtime.Log.AddSink(logWatch);
+        }
         if (framesLeft > 0)
         {
             framesLeft--;
@@ -167,6 +177,8 @@ internal sealed class ScenarioScript
             case ScenarioCommand.Log:
                 Debug.Log(string.Join(' ', a));
                 return null;
+            case ScenarioCommand.Expect:
+                return ScenarioCheck.Failure(a, driver, logWatch!);
             case ScenarioCommand.Quit:
                 ExitCode = 0;
                 return null;

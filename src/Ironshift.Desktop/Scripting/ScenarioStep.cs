@@ -6,7 +6,7 @@ namespace Ironshift.Desktop.Scripting;
 /// </summary>
 internal enum ScenarioCommand
 {
-    Wait, Frames, Step, Click, Press, Down, Up, Move, Key, Button, Delta, Wheel, Pad, Window, Stick, Axis, Host, Call, Load, Screenshot, Log, Quit,
+    Wait, Frames, Step, Click, Press, Down, Up, Move, Key, Button, Delta, Wheel, Pad, Window, Stick, Axis, Host, Call, Load, Screenshot, Log, Expect, Quit,
 }
 
 /// <summary>One parsed line of a scenario script: its command, its words after the command and where it came from.</summary>

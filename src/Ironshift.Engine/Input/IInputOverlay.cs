@@ -12,6 +12,9 @@ public interface IInputOverlay
     /// <summary>What covers the game now, as a player would name it ("the customer-service card"), or null.</summary>
     string? Covering { get; }
 
+    /// <summary>The name of the covering card's button that has the focus, or null when nothing covers the game.</summary>
+    string? FocusedButton { get; }
+
     /// <summary>The middle of the covering card's button of that name, in canvas reference pixels; false when it has none.</summary>
     bool TryGetButton(string name, out Vector2 centre);
 

@@ -32,6 +32,7 @@ public sealed class ScenarioScriptTests : IDisposable
         }
 
         public void PointerMoved(Vector2 point) { }
+        public string? FocusedButton => Covering is null ? null : "close";
         public void Navigate(CardInput input) { }
     }
 
@@ -92,6 +93,11 @@ public sealed class ScenarioScriptTests : IDisposable
     [InlineData("wait \u001b[2J", "test.txt:1: expected \"wait SECONDS\", got \"wait \\u001B[2J\"")]
     [InlineData("\u0007beep", "test.txt:1: unknown command \"\\u0007beep\"")]
     [InlineData("log \"a\\q\"", "test.txt:1: unknown escape \\q in quotes")]
+    [InlineData("expect", "test.txt:1: expected \"expect focus|shown|hidden|scene NAME|pref KEY VALUE|log TEXT\"")]
+    [InlineData("expect shown", "test.txt:1: expected \"expect ")]
+    [InlineData("expect pref TotalCash", "test.txt:1: expected \"expect ")]
+    [InlineData("expect focus a b", "test.txt:1: expected \"expect ")]
+    [InlineData("expect colour Go red", "test.txt:1: expected \"expect ")]
     public void A_bad_line_is_refused_with_its_file_and_line_and_printed_without_control_characters(string text, string message)
     {
         var e = Assert.Throws<ScenarioParseException>(() => ScenarioScript.Parse(text, "test.txt"));
@@ -153,6 +159,41 @@ public sealed class ScenarioScriptTests : IDisposable
         Assert.Contains(message, host.LogTexts);
         Assert.DoesNotContain("never", host.LogTexts);
         Assert.Empty(clicks);
+    }
+
+    [Theory]
+    [InlineData("expect shown Go", null)]
+    [InlineData("expect hidden Hidden", null)]
+    [InlineData("expect shown Hidden", "expect shown Hidden: not shown")]
+    [InlineData("expect hidden Go", "expect hidden Go: shown")]
+    [InlineData("expect pref TotalCash 500", null)]
+    [InlineData("expect pref TotalCash 400", "expect pref TotalCash 400: saved \"500\"")]
+    [InlineData("expect pref VersionNum Oppo", null)]
+    [InlineData("expect pref LevelNo none", null)]
+    [InlineData("expect pref LevelNo 1", "expect pref LevelNo 1: saved nothing")]
+    [InlineData("log the level is won\nexpect log level is won", null)]
+    [InlineData("expect log level is won\nlog the level is won", "expect log level is won: no such line in the log")]
+    [InlineData("expect focus Go", "expect focus Go: the focus is on nothing")]
+    public void An_expect_line_goes_on_when_it_holds_and_stops_the_run_saying_what_it_found(string text, string? failure)
+    {
+        host.Prefs.SetInt("TotalCash", 500);
+        host.Prefs.SetString("VersionNum", "Oppo");
+        if (failure is not null) host.ExpectError(failure);
+        var script = ScenarioScript.Parse(text + "\nlog after", "test.txt");
+        Run(script);
+        Assert.Equal(failure is null ? null : ScenarioScript.FailedExitCode, script.ExitCode);
+        Assert.Equal(failure is null, host.Logged("after"));
+        if (failure is not null) Assert.Contains(host.LogTexts, l => l.EndsWith(failure, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Expect_focus_reads_the_covering_card_s_focused_button()
+    {
+        card.Up = true;
+        var script = ScenarioScript.Parse("expect focus close\nlog after", "test.txt");
+        Run(script);
+        Assert.Null(script.ExitCode);
+        Assert.True(host.Logged("after"));
     }
 
     [Fact]
