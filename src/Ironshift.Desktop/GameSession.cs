@@ -82,6 +82,8 @@ internal sealed class GameSession : IDisposable
         foreach (var message in early) Debug.LogError(message);
         // The player's volumes from the settings file, over the planned levels of the buses.
         DesktopSettings.ApplyVolumes(runtime.Audio.Mixer);
+        // The player's bindings and look speeds, headless as in the window.
+        GameControls.ApplySettings();
         return session;
     }
 

@@ -178,7 +178,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             ui.Draw(runtime, scale);
             phases.Mark(FramePhase.Ui, measuring);
             if (s.Host.Overlay is { } shown) hostView.Draw(shown, scale, driver.Devices.Pointer);
-            hud.Draw(scale, paused);
+            hud.Draw(scale, paused, s.Driver.Mapper.Table);
             phases.Mark(FramePhase.Overlays, measuring);
             fxaa?.Present();
             phases.Mark(FramePhase.Smoothing, measuring);

@@ -5,14 +5,13 @@ using Raylib_cs;
 namespace Ironshift.Desktop;
 
 /// <summary>
-/// Puts the settings file's display and look settings on the window and the input mapper, at start and whenever the
-/// settings screen changes one: fullscreen and window size (unless --windowed or --fullscreen chose them for this run),
-/// vsync (not while measuring), the frame counter, and the mouse's and stick's sensitivity and invert-Y. Main thread,
+/// Puts the settings file's display settings on the window, at start and whenever the settings screen changes one:
+/// fullscreen and window size (unless --windowed or --fullscreen chose them for this run), vsync (not while
+/// measuring) and the frame counter. The look speeds travel in the control table, as in headless runs. Main thread,
 /// with the window open.
 /// </summary>
 internal sealed class WindowSettings(ProgramOptions options, bool bench)
 {
-    private const float PercentScale = 100f;
     private int seenChanges = -1;
     private string? appliedSize;
     private bool? appliedFullscreen;
@@ -36,12 +35,6 @@ internal sealed class WindowSettings(ProgramOptions options, bool bench)
         s.Runtime.Enter();
         if (DesktopSettings.Changes == seenChanges) return;
         seenChanges = DesktopSettings.Changes;
-
-        var mapper = s.Driver.Mapper;
-        mapper.MouseLookScale = DesktopSettings.MouseSensitivity / PercentScale;
-        mapper.StickLookScale = DesktopSettings.StickSensitivity / PercentScale;
-        mapper.InvertMouseY = DesktopSettings.InvertMouseY;
-        mapper.InvertStickY = DesktopSettings.InvertStickY;
 
         bool counter = DesktopSettings.FrameCounter;
         if (counter != appliedCounter) hud.ShowFrameRate = counter;

@@ -11,9 +11,9 @@ internal sealed class HudOverlay
 {
     private readonly UiFont font;
     private readonly char[] buffer = new char[32];
-    /// <summary>The legend's rows: the section headings and their lines, as the control table has them.</summary>
-    private readonly (string Text, bool Heading)[] legend = GameControls.Table.LegendSections()
-        .SelectMany(s => s.Lines.Select(l => (l, false)).Prepend((s.Heading, true))).ToArray();
+    /// <summary>The legend's rows: the section headings and their lines, as the live control table has them.</summary>
+    private (string Text, bool Heading)[] legend = [];
+    private ControlTable? legendOf;
     private float smoothedFrameSeconds = 1f / 60f;
 
     public HudOverlay(UiFont font) => this.font = font;
@@ -41,11 +41,17 @@ internal sealed class HudOverlay
         if (notice is not null && (noticeLeft -= realSeconds) <= 0f) notice = null;
     }
 
-    public void Draw(UiScale scale, bool paused)
+    /// <summary>Draws the read-outs; the legend follows <paramref name="controls"/>, the table the player's bindings made.</summary>
+    public void Draw(UiScale scale, bool paused, ControlTable controls)
     {
         float s = scale.Scale;
         if (ShowLegend)
         {
+            if (!ReferenceEquals(controls, legendOf))
+            {
+                legendOf = controls;
+                legend = controls.LegendSections().SelectMany(sec => sec.Lines.Select(l => (l, false)).Prepend((sec.Heading, true))).ToArray();
+            }
             var rows = legend;
             float rowHeight = 40 * s, width = 1240 * s;
             var panel = new Rectangle(scale.Offset.X + 40 * s, scale.Offset.Y + 40 * s, width, (rows.Length + 1) * rowHeight + 70 * s);

@@ -45,6 +45,14 @@ public sealed class ControlTable
     public Key[] LookRightKeys { get; init; } = [];
     public string LookLegend { get; init; } = "";
 
+    /// <summary>The player's look sensitivity: 1 is the table's speed, 2 twice as fast.</summary>
+    public float MouseLookScale { get; init; } = 1f;
+    public float StickLookScale { get; init; } = 1f;
+
+    /// <summary>Up and down the other way round, as some players are used to from flight controls.</summary>
+    public bool InvertMouseY { get; init; }
+    public bool InvertStickY { get; init; }
+
     /// <summary>The on-screen axes the look input turns (horizontal, vertical pairs).</summary>
     public (string Horizontal, string Vertical)[] LookAxes { get; init; } = [];
 

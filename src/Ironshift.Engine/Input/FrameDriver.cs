@@ -22,6 +22,7 @@ public sealed class FrameDriver
     public FrameDriver(Runtime runtime, ControlTable table)
     {
         Runtime = runtime;
+        runtime.Input.Controls = table;
         Mapper = new InputMapper(table);
         Devices.Pointer = new Vector2(-1, -1);
     }

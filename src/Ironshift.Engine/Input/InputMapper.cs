@@ -5,17 +5,20 @@ namespace Ironshift.Engine;
 /// <summary>
 /// Turns one <see cref="DeviceFrame"/> into what the game reads, following a <see cref="ControlTable"/>: the key and
 /// pointer snapshot (and so the pointer routing), the joystick widgets and "Horizontal"/"Vertical" axes for moving, the
-/// on-screen axes for looking, the on-screen fire buttons, the button shortcuts and the program's commands. Applied
-/// before each frame, main thread, with the program current.
+/// on-screen axes for looking, the on-screen fire buttons, the button shortcuts and the program's commands. It follows
+/// the table the program holds in <see cref="InputState.Controls"/>, which the game may replace between frames, and
+/// hands keys and pad buttons to a waiting <see cref="BindingCapture"/> instead. Applied before each frame, main
+/// thread, with the program current.
 /// </summary>
-public sealed class InputMapper(ControlTable table)
+public sealed class InputMapper
 {
     private static readonly Vector2 Offscreen = new(-10000, -10000);
 
     private readonly List<Joystick> joysticks = new(4);
-    private readonly bool[] shortcutHeld = new bool[table.Shortcuts.Length];
-    private readonly bool[] commandHeld = new bool[table.Commands.Length];
-    private readonly bool[] commandFired = new bool[table.Commands.Length];
+    private ControlTable table;
+    private bool[] shortcutHeld;
+    private bool[] commandHeld;
+    private bool[] commandFired;
     private Vector2 lastMove;
     private bool lookWritten;
     private bool fireHeld;
@@ -23,24 +26,35 @@ public sealed class InputMapper(ControlTable table)
     private bool fireMouseWasDown;
     private Button? firing;
     private readonly bool[] navHeld = new bool[NavInputs];
-    private readonly bool[] shortcutSharesSubmit = SharedWith(table, table.Menus.SubmitKeys, table.Menus.SubmitPad);
-    private readonly bool[] shortcutSharesBack = SharedWith(table, table.Menus.BackKeys, table.Menus.BackPad);
+    private bool[] shortcutSharesSubmit;
+    private bool[] shortcutSharesBack;
     private bool submitUsed;
     private bool backUsed;
+
+    /// <summary>Keys and pad buttons as they were in the frame before, so that a capture hears only a fresh press.</summary>
+    private readonly bool[] keysBefore = new bool[DeviceFrame.KeyCount];
+    private readonly bool[] padBefore = new bool[DeviceFrame.PadButtonCount];
+
+    /// <summary>Keys a capture heard or that were held while it waited: they reach nothing until let go.</summary>
+    private readonly bool[] keysSwallowed = new bool[DeviceFrame.KeyCount];
+    private readonly bool[] padSwallowed = new bool[DeviceFrame.PadButtonCount];
+
+    public InputMapper(ControlTable table)
+    {
+        this.table = table;
+        shortcutHeld = new bool[table.Shortcuts.Length];
+        commandHeld = new bool[table.Commands.Length];
+        commandFired = new bool[table.Commands.Length];
+        shortcutSharesSubmit = SharedWith(table, table.Menus.SubmitKeys, table.Menus.SubmitPad);
+        shortcutSharesBack = SharedWith(table, table.Menus.BackKeys, table.Menus.BackPad);
+    }
 
     /// <summary>The focus inputs in the order <see cref="Navigate"/> tracks them: four directions, next, submit, back.</summary>
     private const int NavInputs = 7;
     private const int NavNext = 4, NavSubmit = 5, NavBack = 6;
 
+    /// <summary>The table the last frame was mapped through.</summary>
     public ControlTable Table => table;
-
-    /// <summary>The player's look sensitivity: 1 is the table's speed, 2 twice as fast.</summary>
-    public float MouseLookScale { get; set; } = 1f;
-    public float StickLookScale { get; set; } = 1f;
-
-    /// <summary>Up and down the other way round, as some players are used to from flight controls.</summary>
-    public bool InvertMouseY { get; set; }
-    public bool InvertStickY { get; set; }
 
     /// <summary>True when the command's key or button went down in the frame last applied.</summary>
     public bool Fired(string command) => commandFired[table.CommandIndex(command)];
@@ -52,10 +66,14 @@ public sealed class InputMapper(ControlTable table)
     /// </summary>
     public void Apply(Runtime runtime, DeviceFrame d, bool blocked, IInputOverlay? card = null)
     {
-        Commands(d);
         var input = runtime.Input;
+        if (!ReferenceEquals(input.Controls, table)) Follow(input.Controls, d);
+        // While a capture waits, and until what it heard is let go, the keys and the pad are the capture's alone.
+        if (input.Capture.Waiting is { } device) Capture(input.Capture, device, d);
+        Swallow(d);
+        Commands(d);
         if (table.MouseAimsWithLookButtonOnly) runtime.Ui.AimingAreasFollowPointer = false;
-        for (int k = 1; k < DeviceFrame.KeyCount; k++) input.SetKey((Key)k, !blocked && d.Keys[k]);
+        for (int k = 1; k < DeviceFrame.KeyCount; k++) input.SetKey((Key)k, !blocked && Held(d, (Key)k));
         bool fireMouseDown = table.FireMouse is { } fm && d[fm];
         bool fireMouseWentDown = fireMouseDown && !fireMouseWasDown;
         fireMouseWasDown = fireMouseDown;
@@ -70,6 +88,7 @@ public sealed class InputMapper(ControlTable table)
             // A key held from before the card goes down again only when pressed again; the one that closed it too.
             Navigate(runtime, d, suppress: true, card);
             Shortcuts(runtime, d, suppress: true);
+            Remember(d);
             return;
         }
         input.SetPointer(d.Pointer, d[MouseButton.Left], d[MouseButton.Right], d[MouseButton.Middle]);
@@ -80,12 +99,98 @@ public sealed class InputMapper(ControlTable table)
         // view, so they count as the view (the look button aims and looks around, and never fires).
         if (fireMouseWentDown) mouseFire = runtime.Ui.WidgetAt(d.Pointer) is not { } hit || hit.GetComponentInParent<TouchPad>() is not null;
         if (!fireMouseDown) mouseFire = false;
-        bool held = mouseFire || d.AnyDown(table.FireKeys)
-            || (table.FirePad is { } fp && d[fp])
-            || (table.FireAxis is { } fa && d[fa] > ControlTable.TriggerThreshold);
+        bool held = mouseFire || AnyHeld(d, table.FireKeys)
+            || (table.FirePad is { } fp && Held(d, fp))
+            || (table.FireAxis is { } fa && !PadTaken && d[fa] > ControlTable.TriggerThreshold);
         Fire(runtime, held);
         Navigate(runtime, d, suppress: false, card: null);
         Shortcuts(runtime, d, suppress: false);
+        Remember(d);
+    }
+
+    /// <summary>
+    /// Takes on a new table: what is held now counts as already down under it, so that the key that was just bound
+    /// (still under the finger) does not also act on its first frame.
+    /// </summary>
+    private void Follow(ControlTable next, DeviceFrame d)
+    {
+        table = next;
+        shortcutHeld = new bool[next.Shortcuts.Length];
+        commandHeld = new bool[next.Commands.Length];
+        commandFired = new bool[next.Commands.Length];
+        shortcutSharesSubmit = SharedWith(next, next.Menus.SubmitKeys, next.Menus.SubmitPad);
+        shortcutSharesBack = SharedWith(next, next.Menus.BackKeys, next.Menus.BackPad);
+        for (int i = 0; i < next.Shortcuts.Length; i++)
+            shortcutHeld[i] = d.AnyDown(next.Shortcuts[i].Keys) || (next.Shortcuts[i].Pad is { } p && d[p]);
+        for (int i = 0; i < next.Commands.Length; i++)
+            commandHeld[i] = d.AnyDown(next.Commands[i].Keys) || (next.Commands[i].Pad is { } p && d[p]);
+    }
+
+    /// <summary>
+    /// Hands the waiting capture the first key (or pad button) that went down this frame; Esc, the pad's Back or a
+    /// mouse click cancels it. Everything held now is swallowed until let go.
+    /// </summary>
+    private void Capture(BindingCapture capture, CaptureDevice device, DeviceFrame d)
+    {
+        for (int k = 1; k < DeviceFrame.KeyCount; k++) keysSwallowed[k] |= d.Keys[k];
+        for (int b = 1; b < DeviceFrame.PadButtonCount; b++) padSwallowed[b] |= d[(PadButton)b];
+        padAxesSwallowed = true;
+        var heard = CapturedInput.Cancelled;
+        bool cancel = Went(d, BindingCapture.CancelKey) || Went(d, BindingCapture.CancelPad) || (d[MouseButton.Left] && !leftBefore);
+        if (!cancel && device == CaptureDevice.Keyboard)
+        {
+            for (int k = 1; k < DeviceFrame.KeyCount && heard.WasCancelled; k++)
+                if (Went(d, (Key)k)) heard = new CapturedInput((Key)k, PadButton.None);
+        }
+        else if (!cancel)
+        {
+            for (int b = 1; b < DeviceFrame.PadButtonCount && heard.WasCancelled; b++)
+                if (Went(d, (PadButton)b)) heard = new CapturedInput(Key.None, (PadButton)b);
+        }
+        if (!cancel && heard.WasCancelled) return;
+        try { capture.Finish(heard); }
+        catch (Exception e) { Debug.LogError($"{e.GetType().Name} in the listener of a binding capture: {e.Message}"); }
+    }
+
+    private bool Went(DeviceFrame d, Key k) => d.Keys[(int)k] && !keysBefore[(int)k];
+
+    private bool Went(DeviceFrame d, PadButton b) => d[b] && !padBefore[(int)b];
+
+    /// <summary>Lets go of swallowed inputs once they are up, and of the pad's axes once the sticks and triggers rest.</summary>
+    private void Swallow(DeviceFrame d)
+    {
+        for (int k = 1; k < DeviceFrame.KeyCount; k++) keysSwallowed[k] &= d.Keys[k];
+        for (int b = 1; b < DeviceFrame.PadButtonCount; b++) padSwallowed[b] &= d[(PadButton)b];
+        if (padAxesSwallowed && PadAtRest(d)) padAxesSwallowed = false;
+    }
+
+    private static bool PadAtRest(DeviceFrame d)
+        => InputMapper.Deadzone(new Vector2(d[PadAxis.LeftX], d[PadAxis.LeftY])) == Vector2.Zero
+            && InputMapper.Deadzone(new Vector2(d[PadAxis.RightX], d[PadAxis.RightY])) == Vector2.Zero
+            && d[PadAxis.LeftTrigger] <= ControlTable.TriggerThreshold && d[PadAxis.RightTrigger] <= ControlTable.TriggerThreshold;
+
+    /// <summary>Whether the pad's sticks and triggers reach nothing: while a capture waits, and until they rest after it.</summary>
+    private bool PadTaken => padAxesSwallowed;
+    private bool padAxesSwallowed;
+    private bool leftBefore;
+
+    private void Remember(DeviceFrame d)
+    {
+        Array.Copy(d.Keys, keysBefore, DeviceFrame.KeyCount);
+        for (int b = 1; b < DeviceFrame.PadButtonCount; b++) padBefore[b] = d[(PadButton)b];
+        leftBefore = d[MouseButton.Left];
+    }
+
+    /// <summary>Held, and not swallowed by a binding capture.</summary>
+    private bool Held(DeviceFrame d, Key k) => d.Keys[(int)k] && !keysSwallowed[(int)k];
+
+    private bool Held(DeviceFrame d, PadButton b) => d[b] && !padSwallowed[(int)b];
+
+    private bool AnyHeld(DeviceFrame d, Key[] keys)
+    {
+        foreach (var k in keys)
+            if (Held(d, k)) return true;
+        return false;
     }
 
     /// <summary>
@@ -97,20 +202,20 @@ public sealed class InputMapper(ControlTable table)
     {
         var m = table.Menus;
         var stick = new Vector2(d[PadAxis.LeftX], d[PadAxis.LeftY]);
-        bool stickOn = m.StickMoves;
+        bool stickOn = m.StickMoves && !PadTaken;
         submitUsed = backUsed = false;
         bool active = runtime.Ui.NavigationActive && !suppress;
         for (int i = 0; i < NavInputs; i++)
         {
             bool down = i switch
             {
-                0 => d.AnyDown(m.UpKeys) || AnyDown(d, m.UpPad) || (stickOn && stick.Y < -MenuNavigation.StickThreshold),
-                1 => d.AnyDown(m.DownKeys) || AnyDown(d, m.DownPad) || (stickOn && stick.Y > MenuNavigation.StickThreshold),
-                2 => d.AnyDown(m.LeftKeys) || AnyDown(d, m.LeftPad) || (stickOn && stick.X < -MenuNavigation.StickThreshold),
-                3 => d.AnyDown(m.RightKeys) || AnyDown(d, m.RightPad) || (stickOn && stick.X > MenuNavigation.StickThreshold),
-                NavNext => d.AnyDown(m.NextKeys),
-                NavSubmit => d.AnyDown(m.SubmitKeys) && !(d[Key.LeftAlt] || d[Key.RightAlt]) || AnyDown(d, m.SubmitPad),
-                _ => d.AnyDown(m.BackKeys) || AnyDown(d, m.BackPad),
+                0 => AnyHeld(d, m.UpKeys) || AnyDown(d, m.UpPad) || (stickOn && stick.Y < -MenuNavigation.StickThreshold),
+                1 => AnyHeld(d, m.DownKeys) || AnyDown(d, m.DownPad) || (stickOn && stick.Y > MenuNavigation.StickThreshold),
+                2 => AnyHeld(d, m.LeftKeys) || AnyDown(d, m.LeftPad) || (stickOn && stick.X < -MenuNavigation.StickThreshold),
+                3 => AnyHeld(d, m.RightKeys) || AnyDown(d, m.RightPad) || (stickOn && stick.X > MenuNavigation.StickThreshold),
+                NavNext => AnyHeld(d, m.NextKeys),
+                NavSubmit => AnyHeld(d, m.SubmitKeys) && !(d[Key.LeftAlt] || d[Key.RightAlt]) || AnyDown(d, m.SubmitPad),
+                _ => AnyHeld(d, m.BackKeys) || AnyDown(d, m.BackPad),
             };
             bool went = down && !navHeld[i];
             navHeld[i] = down;
@@ -141,10 +246,10 @@ public sealed class InputMapper(ControlTable table)
         _ => (CardInput)nav,
     };
 
-    private static bool AnyDown(DeviceFrame d, PadButton[] buttons)
+    private bool AnyDown(DeviceFrame d, PadButton[] buttons)
     {
         foreach (var b in buttons)
-            if (d[b]) return true;
+            if (Held(d, b)) return true;
         return false;
     }
 
@@ -163,9 +268,9 @@ public sealed class InputMapper(ControlTable table)
     private Vector2 MoveOf(DeviceFrame d)
     {
         var move = new Vector2(
-            (d.AnyDown(table.MoveRightKeys) ? 1 : 0) - (d.AnyDown(table.MoveLeftKeys) ? 1 : 0),
-            (d.AnyDown(table.MoveUpKeys) ? 1 : 0) - (d.AnyDown(table.MoveDownKeys) ? 1 : 0));
-        move += Deadzone(new Vector2(d[PadAxis.LeftX], -d[PadAxis.LeftY]));
+            (AnyHeld(d, table.MoveRightKeys) ? 1 : 0) - (AnyHeld(d, table.MoveLeftKeys) ? 1 : 0),
+            (AnyHeld(d, table.MoveUpKeys) ? 1 : 0) - (AnyHeld(d, table.MoveDownKeys) ? 1 : 0));
+        if (!PadTaken) move += Deadzone(new Vector2(d[PadAxis.LeftX], -d[PadAxis.LeftY]));
         if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
         return move;
     }
@@ -174,25 +279,25 @@ public sealed class InputMapper(ControlTable table)
     {
         if (table.LookButton is not { } lb) return Vector2.Zero;
         var look = Vector2.Zero;
-        if (d[lb]) look += new Vector2(d.PointerDelta.X, InvertMouseY ? d.PointerDelta.Y : -d.PointerDelta.Y) * (ControlTable.MouseLookPerPixel * MouseLookScale);
-        var stick = Deadzone(new Vector2(d[PadAxis.RightX], -d[PadAxis.RightY])) + LookKeysOf(d);
+        if (d[lb]) look += new Vector2(d.PointerDelta.X, table.InvertMouseY ? d.PointerDelta.Y : -d.PointerDelta.Y) * (ControlTable.MouseLookPerPixel * table.MouseLookScale);
+        var stick = (PadTaken ? Vector2.Zero : Deadzone(new Vector2(d[PadAxis.RightX], -d[PadAxis.RightY]))) + LookKeysOf(d);
         if (stick.LengthSquared() > 1f) stick = Vector2.Normalize(stick);
-        if (InvertStickY) stick.Y = -stick.Y;
-        look += stick * (ControlTable.StickLookPerFrame * StickLookScale);
+        if (table.InvertStickY) stick.Y = -stick.Y;
+        look += stick * (ControlTable.StickLookPerFrame * table.StickLookScale);
         return look;
     }
 
     /// <summary>The look keys as a stick pushed all the way; they follow the stick's speed and invert-Y.</summary>
     private Vector2 LookKeysOf(DeviceFrame d) => new(
-        (d.AnyDown(table.LookRightKeys) ? 1 : 0) - (d.AnyDown(table.LookLeftKeys) ? 1 : 0),
-        (d.AnyDown(table.LookUpKeys) ? 1 : 0) - (d.AnyDown(table.LookDownKeys) ? 1 : 0));
+        (AnyHeld(d, table.LookRightKeys) ? 1 : 0) - (AnyHeld(d, table.LookLeftKeys) ? 1 : 0),
+        (AnyHeld(d, table.LookUpKeys) ? 1 : 0) - (AnyHeld(d, table.LookDownKeys) ? 1 : 0));
 
     private void Commands(DeviceFrame d)
     {
         var commands = table.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
-            bool down = d.AnyDown(commands[i].Keys) || (commands[i].Pad is { } p && d[p]);
+            bool down = AnyHeld(d, commands[i].Keys) || (commands[i].Pad is { } p && Held(d, p));
             commandFired[i] = down && !commandHeld[i];
             commandHeld[i] = down;
         }
@@ -210,7 +315,7 @@ public sealed class InputMapper(ControlTable table)
         for (int i = 0; i < shortcuts.Length; i++)
         {
             var s = shortcuts[i];
-            bool down = (d.AnyDown(s.Keys) && !(alt && Array.IndexOf(s.Keys, Key.Enter) >= 0)) || (s.Pad is { } b && d[b]);
+            bool down = (AnyHeld(d, s.Keys) && !(alt && Array.IndexOf(s.Keys, Key.Enter) >= 0)) || (s.Pad is { } b && Held(d, b));
             bool went = down && !shortcutHeld[i];
             shortcutHeld[i] = down;
             if (!went || suppress) continue;

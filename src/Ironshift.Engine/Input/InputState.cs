@@ -20,6 +20,15 @@ public sealed class InputState
     /// <summary>Axes of the cross-platform input.</summary>
     public VirtualAxes CrossPlatform { get; } = new();
 
+    /// <summary>
+    /// The control table the frame driver maps the devices through. The game replaces it between frames (a binding
+    /// or a look setting changed); the mapper follows the new one from the next frame on.
+    /// </summary>
+    public ControlTable Controls { get; set; } = ControlTable.Empty;
+
+    /// <summary>The wait for a key or pad button to bind, while the player rebinds an action.</summary>
+    public BindingCapture Capture { get; } = new();
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
 

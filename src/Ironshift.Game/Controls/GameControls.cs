@@ -4,7 +4,9 @@ namespace Ironshift.Game;
 /// The game's control table: every key, mouse button and gamepad input a desktop player has. Gameplay reaches the game
 /// as its on-screen controls would (the sticks and axes for moving, the look axes, the fire buttons, the level's
 /// buttons on keys); the commands are the program's own (legend, read-outs, fullscreen, the host's switches, saving a
-/// recording). The window, scripts, recordings and tests all map input through it.
+/// recording). The keys and pad buttons come from the player's bindings, the look speeds from the settings, and the
+/// legend is written from both in the player's language. The window, scripts, recordings and tests all map input
+/// through the table the program holds.
 /// </summary>
 public static class GameControls
 {
@@ -22,70 +24,109 @@ public static class GameControls
     /// <summary>The legend's heading of the keys that stand in for the phone host's messages.</summary>
     public const string HostSection = "Simulated phone host";
 
-    public static readonly ControlTable Table = new()
+    /// <summary>The table on the default bindings and look speeds, with its legend in English.</summary>
+    public static readonly ControlTable Table = Build(ControlBindings.Defaults(), LookSettings.Standard, Language.English);
+
+    /// <summary>
+    /// Puts the settings file's bindings and look speeds, with the legend in the player's language, on the running
+    /// program's control table: at start, and whenever the settings screen changes one of them.
+    /// </summary>
+    public static void ApplySettings()
+        => Runtime.Current.Input.Controls = Build(DesktopSettings.Bindings, DesktopSettings.Look, Texts.Current);
+
+    public static ControlTable Build(ControlBindings b, LookSettings look, Language language)
     {
-        MoveUpKeys = [Key.W],
-        MoveDownKeys = [Key.S],
-        MoveLeftKeys = [Key.A],
-        MoveRightKeys = [Key.D],
-        MoveLegend = "Move: W A S D / left stick",
-        LookButton = MouseButton.Right,
-        MouseAimsWithLookButtonOnly = true,
-        // The arrows aim, so that the keyboard alone drives with one hand and lays the gun with the other.
-        LookUpKeys = [Key.Up],
-        LookDownKeys = [Key.Down],
-        LookLeftKeys = [Key.Left],
-        LookRightKeys = [Key.Right],
-        LookLegend = "Look and aim: move the mouse with the right button held / arrow keys / right stick",
-        LookAxes = [("Horizontal", "Vertical"), (TankPlayerInput.AimHorizontalAxis, TankPlayerInput.AimVerticalAxis)],
-        // The tank's, the robot's, the showroom's: the first active and interactable one fires.
-        FireButtons = [KitDashboardLayout.FireButtonName, "RoboFire", Scenes.Showroom.FireButton],
-        FireKeys = [Key.Space],
-        FireMouse = MouseButton.Left,
-        FirePad = PadButton.RightTrigger,
-        FireAxis = PadAxis.RightTrigger,
-        FireLegend = "Fire: left mouse button / Space / right trigger",
-        // While a panel is up (nothing of the level to steer), the movement keys and the pad work the focus.
-        Menus = new MenuNavigation
+        var legend = new ControlLegend(b, language);
+        return new ControlTable
         {
-            UpKeys = [Key.Up, Key.W],
-            DownKeys = [Key.Down, Key.S],
-            LeftKeys = [Key.Left, Key.A],
-            RightKeys = [Key.Right, Key.D],
-            NextKeys = [Key.Tab],
-            SubmitKeys = [Key.Enter, Key.KpEnter, Key.Space],
-            BackKeys = [Key.Escape, Key.Backspace],
-            UpPad = [PadButton.DPadUp],
-            DownPad = [PadButton.DPadDown],
-            LeftPad = [PadButton.DPadLeft],
-            RightPad = [PadButton.DPadRight],
-            SubmitPad = [PadButton.A],
-            BackPad = [PadButton.B],
-            StickMoves = true,
-            Legend = "Arrows / W A S D / D-pad / left stick: move the ring   Tab / Shift+Tab: next, previous\n"
-                + "Enter / Space / A: press   Esc / Backspace / B: back, no, close (on the main menu: exit)",
-        },
-        Commands =
-        [
-            new(Legend, "F1: show or hide this legend", [Key.F1]),
-            new(FrameRate, "F3: frame rate", [Key.F3]),
-            new(SaveRecording, "F8: save the recording of this run (for bug reports)", [Key.F8]),
-            new(Fullscreen, "F11 / Alt+Enter: fullscreen", [Key.F11]),
-            new(HostBlackMode, "F9: the host switches to the black mode", [Key.F9], Section: HostSection),
-            new(HostWhiteMode, "F10: the host switches to the white mode", [Key.F10], Section: HostSection),
-        ],
-        Shortcuts =
-        [
-            new("Q: ammunition   C: camera view   E: engine   L: headlights", [Key.Q], null, [KitDashboardLayout.AmmoButtonName]),
-            new("", [Key.C], null, [KitDashboardLayout.ViewButtonName]),
-            new("", [Key.E], null, [KitDashboardLayout.EngineButtonName]),
-            new("", [Key.L], null, [KitDashboardLayout.HeadlightsButtonName]),
-            new("T / left shoulder: transform (tank and robot)", [Key.T], PadButton.LeftShoulder, [TransformToRobot, TransformToTank]),
-            // Resume first: it is on the pause panel, which covers the pause button.
-            new("Esc / Start: pause and resume", [Key.Escape], PadButton.Start, [InGameButtons.Resume, InGameButtons.Pause, IntroDirector.SkipButtonName]),
-            new("Enter / A: OK on messages", [Key.Enter], PadButton.A, [PanelsBuilder.OkName, IntroDirector.SkipButtonName]),
-            // Any key or click skips the intro by itself; the gamepad's buttons reach it through its skip button.
-            new("Any key, click, A, B or Start: skip the intro", [], PadButton.B, [IntroDirector.SkipButtonName]),
-        ],
+            MoveUpKeys = b.KeysOf(ControlActions.MoveUp),
+            MoveDownKeys = b.KeysOf(ControlActions.MoveDown),
+            MoveLeftKeys = b.KeysOf(ControlActions.MoveLeft),
+            MoveRightKeys = b.KeysOf(ControlActions.MoveRight),
+            MoveLegend = legend.Move(),
+            LookButton = MouseButton.Right,
+            MouseAimsWithLookButtonOnly = true,
+            // The arrows aim by default, so that the keyboard alone drives with one hand and lays the gun with the other.
+            LookUpKeys = b.KeysOf(ControlActions.LookUp),
+            LookDownKeys = b.KeysOf(ControlActions.LookDown),
+            LookLeftKeys = b.KeysOf(ControlActions.LookLeft),
+            LookRightKeys = b.KeysOf(ControlActions.LookRight),
+            LookLegend = legend.Look(),
+            MouseLookScale = look.MouseScale,
+            StickLookScale = look.StickScale,
+            InvertMouseY = look.InvertMouseY,
+            InvertStickY = look.InvertStickY,
+            LookAxes = [("Horizontal", "Vertical"), (TankPlayerInput.AimHorizontalAxis, TankPlayerInput.AimVerticalAxis)],
+            // The tank's, the robot's, the showroom's: the first active and interactable one fires.
+            FireButtons = [KitDashboardLayout.FireButtonName, "RoboFire", Scenes.Showroom.FireButton],
+            FireKeys = b.KeysOf(ControlActions.Fire),
+            FireMouse = MouseButton.Left,
+            FirePad = PadOrNull(b.PadOf(ControlActions.Fire)),
+            FireAxis = TriggerAxis(b.PadOf(ControlActions.Fire)),
+            FireLegend = legend.Fire(),
+            // While a panel is up (nothing of the level to steer), these keys and the pad work the focus.
+            Menus = new MenuNavigation
+            {
+                UpKeys = b.KeysOf(ControlActions.MenuUp),
+                DownKeys = b.KeysOf(ControlActions.MenuDown),
+                LeftKeys = b.KeysOf(ControlActions.MenuLeft),
+                RightKeys = b.KeysOf(ControlActions.MenuRight),
+                NextKeys = b.KeysOf(ControlActions.MenuNext),
+                SubmitKeys = WithKeypadEnter(b.KeysOf(ControlActions.MenuPress)),
+                BackKeys = b.KeysOf(ControlActions.MenuBack),
+                UpPad = Pads(b, ControlActions.MenuUp),
+                DownPad = Pads(b, ControlActions.MenuDown),
+                LeftPad = Pads(b, ControlActions.MenuLeft),
+                RightPad = Pads(b, ControlActions.MenuRight),
+                SubmitPad = Pads(b, ControlActions.MenuPress),
+                BackPad = Pads(b, ControlActions.MenuBack),
+                StickMoves = true,
+                Legend = string.Join('\n', legend.MoveRing() + ControlLegend.Gap + legend.Next(),
+                    legend.Action(ControlActions.MenuPress) + ControlLegend.Gap + legend.Action(ControlActions.MenuBack)),
+            },
+            Commands =
+            [
+                Command(b, Legend, legend.Action(Legend)),
+                Command(b, FrameRate, legend.Action(FrameRate)),
+                Command(b, SaveRecording, legend.Line(ControlLegend.SaveRecordingLabel, legend.Inputs(SaveRecording))),
+                Command(b, Fullscreen, legend.Action(Fullscreen, ControlLegend.AltEnter)),
+                Command(b, HostBlackMode, legend.Action(HostBlackMode), HostSection),
+                Command(b, HostWhiteMode, legend.Action(HostWhiteMode), HostSection),
+            ],
+            Shortcuts =
+            [
+                Shortcut(b, ControlActions.Ammunition, legend.KitButtons(), KitDashboardLayout.AmmoButtonName),
+                Shortcut(b, ControlActions.CameraView, "", KitDashboardLayout.ViewButtonName),
+                Shortcut(b, ControlActions.Engine, "", KitDashboardLayout.EngineButtonName),
+                Shortcut(b, ControlActions.Headlights, "", KitDashboardLayout.HeadlightsButtonName),
+                Shortcut(b, ControlActions.Transform, legend.Transform(), TransformToRobot, TransformToTank),
+                // Resume first: it is on the pause panel, which covers the pause button.
+                Shortcut(b, ControlActions.Pause, legend.Action(ControlActions.Pause), InGameButtons.Resume, InGameButtons.Pause, IntroDirector.SkipButtonName),
+                Shortcut(b, ControlActions.Ok, legend.Action(ControlActions.Ok), PanelsBuilder.OkName, IntroDirector.SkipButtonName),
+                // Any key or click skips the intro by itself; the gamepad's buttons reach it through its skip button.
+                new(legend.Skip(), [], PadButton.B, [IntroDirector.SkipButtonName]),
+            ],
+        };
+    }
+
+    private static ControlCommand Command(ControlBindings b, string id, string line, string section = ControlCommand.WindowSection)
+        => new(id, line, b.KeysOf(id), PadOrNull(b.PadOf(id)), section);
+
+    private static ButtonShortcut Shortcut(ControlBindings b, string id, string line, params string[] buttons)
+        => new(line, b.KeysOf(id), PadOrNull(b.PadOf(id)), buttons);
+
+    private static PadButton? PadOrNull(PadButton pad) => pad == PadButton.None ? null : pad;
+
+    private static PadButton[] Pads(ControlBindings b, string id) => b.PadOf(id) is var pad && pad != PadButton.None ? [pad] : [];
+
+    /// <summary>A trigger bound to fire fires when pulled past halfway, also on pads that report it only as an axis.</summary>
+    private static PadAxis? TriggerAxis(PadButton pad) => pad switch
+    {
+        PadButton.RightTrigger => PadAxis.RightTrigger,
+        PadButton.LeftTrigger => PadAxis.LeftTrigger,
+        _ => null,
     };
+
+    /// <summary>The keypad's Enter goes with Enter, so that a player who presses with the keypad never has to bind it.</summary>
+    private static Key[] WithKeypadEnter(Key[] keys) => Array.IndexOf(keys, Key.Enter) >= 0 ? [.. keys, Key.KpEnter] : keys;
 }

@@ -75,6 +75,37 @@ public static class DesktopSettings
     public static bool InvertMouseY { get => ReadBool(InvertMouseYKey, false); set => WriteBool(InvertMouseYKey, value); }
     public static bool InvertStickY { get => ReadBool(InvertStickYKey, false); set => WriteBool(InvertStickYKey, value); }
 
+    /// <summary>The look speeds and invert-Y of the mouse and the stick, as the control table takes them.</summary>
+    public static LookSettings Look => new(MouseSensitivity / (float)SensitivityDefault, StickSensitivity / (float)SensitivityDefault, InvertMouseY, InvertStickY);
+
+    // ---- Controls: the player's key and pad bindings, one versioned section naming the actions moved off their defaults.
+    public const string BindingsKey = "Bindings";
+
+    /// <summary>The section last read and what it gave, so that a bad entry is reported once, not on every read.</summary>
+    private static readonly ClassWide<(string? Text, ControlBindings? Bindings)> bindingsRead = new((null, null));
+
+    /// <summary>A copy of the saved bindings, each bad entry of the file on its default (and reported once).</summary>
+    public static ControlBindings Bindings
+    {
+        get
+        {
+            string? text = Store.TryGetString(BindingsKey, out var v) ? v : null;
+            var (seen, parsed) = bindingsRead.Value;
+            if (parsed is null || seen != text)
+            {
+                parsed = BindingsSection.Read(text);
+                bindingsRead.Value = (text, parsed);
+            }
+            return parsed.Clone();
+        }
+        set
+        {
+            string text = BindingsSection.Write(value);
+            bindingsRead.Value = (text, value.Clone());
+            WriteString(BindingsKey, text);
+        }
+    }
+
     /// <summary>Counts every write since the program started, so that the window notices a change without reading every key each frame.</summary>
     public static int Changes { get; private set; }
 

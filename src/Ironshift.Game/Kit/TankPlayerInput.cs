@@ -1,7 +1,7 @@
 namespace Ironshift.Game;
 
 /// <summary>
-/// The player's hands on a kit tank, every frame: W/S and A/D or the dashboard's drive stick into the drive controller's
+/// The player's hands on a kit tank, every frame: the movement keys (W/S and A/D unless rebound) or the dashboard's drive stick into the drive controller's
 /// throttle, brake and steering, and the dashboard's drag area into the gun's aim. S brakes while the tank rolls forward
 /// and reverses once it stands. Does nothing on a tank driven from outside.
 /// </summary>
@@ -29,11 +29,14 @@ public class TankPlayerInput : Component
     {
         if (!drive || drive!.externallyDriven) return;
 
+        // The movement keys as the player bound them, each at full strength, so that forward and a turn together
+        // still drive at full throttle (the drive stick below is a circle).
+        var controls = Runtime.Current.Input.Controls;
         float forward = 0f, steer = 0f;
-        if (Input.GetKey(Key.W)) forward += 1f;
-        if (Input.GetKey(Key.S)) forward -= 1f;
-        if (Input.GetKey(Key.D)) steer += 1f;
-        if (Input.GetKey(Key.A)) steer -= 1f;
+        if (AnyHeld(controls.MoveUpKeys)) forward += 1f;
+        if (AnyHeld(controls.MoveDownKeys)) forward -= 1f;
+        if (AnyHeld(controls.MoveRightKeys)) steer += 1f;
+        if (AnyHeld(controls.MoveLeftKeys)) steer -= 1f;
 
         var dashboard = KitDashboard.instance;
         if (dashboard && dashboard!.shownDrive == drive && dashboard.driveJoystick is { } stick && stick)
@@ -61,5 +64,12 @@ public class TankPlayerInput : Component
             gun!.turretInput = TouchInput.GetAxis(AimHorizontalAxis);
             gun.elevationInput = TouchInput.GetAxis(AimVerticalAxis);
         }
+    }
+
+    private static bool AnyHeld(Key[] keys)
+    {
+        foreach (var k in keys)
+            if (Input.GetKey(k)) return true;
+        return false;
     }
 }

@@ -81,15 +81,25 @@ internal static class MainMenuPanels
         (settings.StickSensitivitySlider, settings.StickSensitivityValue) = Sensitivity(card, "StickSensitivity", "STICK", 2);
         settings.InvertStickYToggle = Toggle(card, "InvertStickYToggle", "STICK INVERT Y", Center, Row(SettingsColumn, 3), SettingsRow);
 
-        Bound(Button(card, MenuButtons.Back, "BACK", Bottom, new Vector2(-210, 50), DialogButton).Role(FocusRole.Back), menu, MenuButtons.Back);
-        // Beside "back", outside the menu's own button table: it only leaves for the intro battle.
-        var intro = Button(card, WatchIntroButton, IntroTexts.WatchIntro, Bottom, new Vector2(210, 50), DialogButton, Steel, WatchIntroFontSize);
+        Bound(Button(card, MenuButtons.Back, "BACK", Bottom, new Vector2(-FootStep, 50), DialogButton).Role(FocusRole.Back), menu, MenuButtons.Back);
+        // Beside "back", outside the menu's own button table: one opens the controls screen over the card, the other
+        // leaves for the intro battle.
+        var controls = Button(card, ControlsButton, "CONTROLS", Bottom, new Vector2(0, 50), DialogButton, Steel);
+        controls.onClick.AddListener(menu.PlayClickSound);
+        ControlsPanelBuilder.Build(canvas, controls);
+        var intro = Button(card, WatchIntroButton, IntroTexts.WatchIntro, Bottom, new Vector2(FootStep, 50), DialogButton, Steel, WatchIntroFontSize);
         intro.onClick.AddListener(() =>
         {
             menu.PlayClickSound();
             SceneManager.LoadScene(SceneNames.Intro);
         });
     }
+
+    /// <summary>The settings' button that opens the controls screen.</summary>
+    public const string ControlsButton = "Controls";
+
+    /// <summary>The settings card's foot: BACK, CONTROLS and WATCH INTRO this far apart.</summary>
+    private const float FootStep = 420f;
 
     private static Vector2 Row(float column, int row) => new(column, SettingsTopRow - row * SettingsRowStep);
 

@@ -147,11 +147,8 @@ public sealed class InputMapperTests : IDisposable
     [InlineData(false, 1f, true, 0.5f)]
     public void Sensitivity_and_invert_y_scale_and_flip_the_mouse_and_the_stick_each_on_its_own(bool mouseDevice, float scale, bool invert, float otherScale)
     {
-        var mapper = host.Driver.Mapper;
-        mapper.MouseLookScale = mouseDevice ? scale : otherScale;
-        mapper.StickLookScale = mouseDevice ? otherScale : scale;
-        mapper.InvertMouseY = mouseDevice && invert;
-        mapper.InvertStickY = !mouseDevice && invert;
+        var look = new LookSettings(mouseDevice ? scale : otherScale, mouseDevice ? otherScale : scale, mouseDevice && invert, !mouseDevice && invert);
+        host.Do(() => host.Runtime.Input.Controls = GameControls.Build(ControlBindings.Defaults(), look, Language.English));
         if (mouseDevice)
         {
             devices[MouseButton.Right] = true;

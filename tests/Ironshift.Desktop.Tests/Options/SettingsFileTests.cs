@@ -73,4 +73,48 @@ public sealed class SettingsFileTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_key_bound_on_the_controls_screen_works_at_the_next_launch_and_the_old_one_no_longer_does()
+    {
+        var data = Directory.CreateTempSubdirectory("ironshift-settings-").FullName;
+        try
+        {
+            var first = GameProcess.Run(["--headless", "--data-dir", data, "--scene", "MainMenuNew"], OpenSettings + """
+
+                click Controls
+                frames 2
+                click Tab.Level
+                frames 2
+                click Bind.pause.0
+                frames 2
+                key P
+                frames 5
+                """, withoutDisplay: true);
+            Assert.True(first.ExitCode == 0, first.ToString());
+            Assert.Contains("pause = P", File.ReadAllText(Path.Combine(data, DesktopSettings.FileName)), StringComparison.Ordinal);
+
+            // In a level: OK on the mission message, then Esc (the old pause key) does nothing and P pauses.
+            var second = GameProcess.Run(["--headless", "--data-dir", data, "--scene", "GamePlay"], """
+                wait 6
+                key Enter
+                frames 10
+                key Escape
+                frames 10
+                log after escape
+                key P
+                frames 10
+                """, withoutDisplay: true);
+            Assert.True(second.ExitCode == 0, second.ToString());
+            var log = second.Log.ToList();
+            int escape = log.FindIndex(l => l.Contains("after escape", StringComparison.Ordinal));
+            Assert.True(escape >= 0, second.ToString());
+            Assert.DoesNotContain(log.Take(escape), l => l.Contains("game pause", StringComparison.Ordinal));
+            Assert.Contains(log.Skip(escape), l => l.Contains("game pause", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

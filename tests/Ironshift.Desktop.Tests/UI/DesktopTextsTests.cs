@@ -39,11 +39,32 @@ public sealed class DesktopTextsTests
     }
 
     [Fact]
-    public void Every_line_of_the_key_legend_is_in_both_languages()
+    public void The_key_legend_is_written_in_the_players_language_from_words_both_tables_have()
     {
-        var rows = GameControls.Table.LegendSections().SelectMany(s => s.Lines.Prepend(s.Heading)).ToList();
-        var missing = rows.Where(l => !Keys.ContainsKey(l)).ToList();
+        var headings = GameControls.Table.LegendSections().Select(s => s.Heading);
+        var words = ControlActions.All.Select(a => a.Label).Concat(headings);
+        var missing = words.Where(w => !Keys.ContainsKey(w)).ToList();
         Assert.True(missing.Count == 0, "Not in the language tables: " + string.Join(" | ", missing));
+
+        var chinese = GameControls.Build(ControlBindings.Defaults(), LookSettings.Standard, Language.Chinese).LegendSections().SelectMany(s => s.Lines).ToList();
+        Assert.Contains("开火：鼠标左键 / Space / 右扳机", chinese);
+        Assert.Contains("移动：W A S D / 左摇杆", chinese);
+        Assert.Contains("观察和瞄准：按住右键移动鼠标 / 方向键 / 右摇杆", chinese);
+        // Every English word left in a Chinese line is the name printed on a key.
+        var english = chinese.SelectMany(l => System.Text.RegularExpressions.Regex.Matches(l, "[A-Za-z]{2,}").Select(m => m.Value)).Distinct().Order(StringComparer.Ordinal);
+        Assert.Equal(["Alt", "Backspace", "Enter", "Esc", "Shift", "Space", "Start", "Tab"], english);
         Assert.True(Keys.ContainsKey("Reward earned!"));
+    }
+
+    [Fact]
+    public void The_key_legend_shows_the_keys_the_player_bound()
+    {
+        var bindings = ControlBindings.Defaults();
+        Assert.True(bindings.TryBindKey(ControlBindings.IndexOf(ControlActions.Fire), 0, Ironshift.Engine.Key.F, out _));
+        Assert.True(bindings.TryBindPad(ControlBindings.IndexOf(ControlActions.Fire), Ironshift.Engine.PadButton.X, out _));
+        Assert.True(bindings.TryBindKey(ControlBindings.IndexOf(GameControls.Legend), 0, Ironshift.Engine.Key.H, out _));
+        var lines = GameControls.Build(bindings, LookSettings.Standard, Language.English).LegendSections().SelectMany(s => s.Lines).ToList();
+        Assert.Contains("Fire: left mouse button / F / X", lines);
+        Assert.Contains("Key legend: H", lines);
     }
 }

@@ -18,7 +18,7 @@ internal sealed class LevelSession : IDisposable
         savedBefore?.Invoke(prefs);
         prefs.Commit();
         // The menu scene is there for the panels' buttons that leave the level.
-        Host = new TestHost(seed, [new GamePlayScene(), new MainMenuScene()], prefs);
+        Host = new TestHost(seed, [new GamePlayScene(), new MainMenuScene()], prefs, controls: GameControls.Table);
         Host.Load(SceneNames.GamePlay);
         Level = LevelDefinitions.All[levelNo - 1];
         Tank = Host.FindAny($"PlayerTank{equiped + 1}")!;

@@ -60,7 +60,7 @@ internal sealed class SoakRun
         prefs.SetInt(PrefKeys.LevelNo, 1);
         prefs.SetInt(PrefKeys.Equiped, 0);
         prefs.Commit();
-        host = new TestHost(seed, [new GamePlayScene(), new MainMenuScene()], prefs);
+        host = new TestHost(seed, [new GamePlayScene(), new MainMenuScene()], prefs, controls: GameControls.Table);
     }
 
     /// <summary>Fingerprints of the whole state at the end of each game minute, and at the end.</summary>

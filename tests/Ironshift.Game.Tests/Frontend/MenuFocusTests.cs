@@ -58,7 +58,8 @@ public class MenuFocusTests
     // Left and right on a slider move the slider, not the focus.
     [InlineData("settings", "DDRL", "MasterVolume")]
     [InlineData("settings", "DDDDD", "back")]
-    [InlineData("settings", "DDDDDR", "WatchIntro")]
+    [InlineData("settings", "DDDDDR", "Controls")]
+    [InlineData("settings", "DDDDDRR", "WatchIntro")]
     [InlineData("settings", "R", "FullscreenToggle")]
     [InlineData("settings", "RR", "MouseSensitivity")]
     [InlineData("settings", "RDD", "EdgeSmoothing")]

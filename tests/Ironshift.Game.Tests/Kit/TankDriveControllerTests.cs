@@ -10,7 +10,7 @@ public class TankDriveControllerTests
 {
     private static (TestHost Host, TankDriveController Drive, Rigidbody Body) GroundedTank(bool player = true)
     {
-        var host = new TestHost();
+        var host = new TestHost(controls: GameControls.Table);
         var (drive, body) = host.Do(() =>
         {
             Ground();

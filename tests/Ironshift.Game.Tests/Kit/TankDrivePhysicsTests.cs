@@ -241,7 +241,7 @@ public class TankDrivePhysicsTests(ITestOutputHelper output)
     [Fact]
     public void ThePlayer_DrivesWithTheKeys_AndFiresFromTheDashboard()
     {
-        using var host = new TestHost();
+        using var host = new TestHost(controls: GameControls.Table);
         var (drive, target) = host.Do(() =>
         {
             Ground();

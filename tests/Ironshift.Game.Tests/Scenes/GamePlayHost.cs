@@ -7,12 +7,12 @@ namespace Ironshift.Game.Tests.Scenes;
 /// <summary>Loads the level scene for a chosen level and tank, as the menu leaves them in the saved preferences.</summary>
 internal static class GamePlayHost
 {
-    public static TestHost Load(int levelNo = 1, int equiped = 0)
+    public static TestHost Load(int levelNo = 1, int equiped = 0, ControlTable? controls = null)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(PrefKeys.LevelNo, levelNo);
         prefs.SetInt(PrefKeys.Equiped, equiped);
-        var host = new TestHost(scenes: [new GamePlayScene()], prefs: prefs);
+        var host = new TestHost(scenes: [new GamePlayScene()], prefs: prefs, controls: controls);
         host.Load(SceneNames.GamePlay);
         return host;
     }

@@ -94,7 +94,7 @@ public class GamePlaySceneTests
     [Fact]
     public void Driving_forward_for_ten_seconds_moves_the_tank_along_the_ground_with_no_error()
     {
-        using var host = GamePlayHost.Load(levelNo: 8, equiped: 3);
+        using var host = GamePlayHost.Load(levelNo: 8, equiped: 3, controls: GameControls.Table);
         host.AcceptObjective();
         var tank = host.Get("PlayerTank4").transform;
         var start = tank.position;
