@@ -6,7 +6,8 @@
 # gives the range over the rounds and the ratio of the medians (game / anchor; above 1 is better for frame rates, below
 # 1 for times and memory).
 #
-#   bench/window.sh                 the table (FRAMES=600 measured frames after 300 warm-up, AA=fxaa|msaa|off)
+#   bench/window.sh                 the table (FRAMES=600 measured frames after 300 warm-up; AA=fxaa|light|msaa|off
+#                                   gives the game that edge smoothing, else it runs its default for this renderer)
 #   LINES=1 bench/window.sh         also every run's own line
 #   PHASES=1 bench/window.sh        also the milliseconds of each part of the game's frame (this slows the game a little)
 #
@@ -38,7 +39,7 @@ game_run() {  # row, arguments
   local row="$1" line
   shift
   rm -rf "$data"/*
-  line="$(xvfb dotnet "$game" --bench-frames "$frames" --data-dir "$data" --aa "${AA:-fxaa}" ${PHASES:+--bench-phases} "$@" | grep '^bench')"
+  line="$(xvfb dotnet "$game" --bench-frames "$frames" --data-dir "$data" ${AA:+--aa "$AA"} ${PHASES:+--bench-phases} "$@" | grep '^bench')"
   [[ -n "${LINES:-}${PHASES:-}" ]] && echo "$line" >&2
   line="$(head -1 <<<"$line")"
   record "$row" game fps "$(field "$line" fps)"

@@ -19,6 +19,7 @@ internal static class BenchReport
     public static string Name(AntiAliasing mode) => mode switch
     {
         AntiAliasing.Fxaa => "fxaa",
+        AntiAliasing.FxaaLight => "light",
         AntiAliasing.Msaa4x => "msaa 4x",
         _ => "off",
     };

@@ -70,8 +70,10 @@ internal sealed class ProgramOptions
           --screenshot FILE   write a PNG of the last frame to FILE
           --windowed WxH      window size in pixels (default 1280x720)
           --fullscreen        start in borderless fullscreen (F11 or Alt+Enter toggles)
-          --aa MODE           edge smoothing: fxaa (default, a filter over the finished frame),
-                              msaa (4x multisampling, for graphics cards that do it for free) or off
+          --aa MODE           edge smoothing: fxaa (a filter over the finished frame), light (the
+                              filter with fewer reads), msaa (4x multisampling, for graphics cards
+                              that do it for free) or off; without it the settings' choice, whose
+                              default is light on a software renderer and fxaa on a graphics card
           --msaa              the same as --aa msaa
           --lang en|zh        the language the game speaks: English or Chinese (kept for later launches;
                               without it the last one chosen, or on a first start the system's)
@@ -113,11 +115,12 @@ internal sealed class ProgramOptions
                     AntiAliasing? mode = Value() switch
                     {
                         "fxaa" => AntiAliasing.Fxaa,
+                        "light" => AntiAliasing.FxaaLight,
                         "msaa" => AntiAliasing.Msaa4x,
                         "off" => AntiAliasing.Off,
                         _ => null,
                     };
-                    if (mode is null) { error = "--aa needs fxaa, msaa or off"; return false; }
+                    if (mode is null) { error = "--aa needs fxaa, light, msaa or off"; return false; }
                     options.AntiAliasing = mode.Value;
                     options.AntiAliasingGiven = true;
                     break;

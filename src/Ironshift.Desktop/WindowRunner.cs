@@ -93,7 +93,8 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         using var font = new UiFont();
         startup?.Mark(StartupTimeline.Font);
         using var scene = new SceneRenderer();
-        using var fxaa = WindowSettings.StartSmoothing(options) == AntiAliasing.Fxaa ? new FxaaPass() : null;
+        var smoothing = WindowSettings.StartSmoothing(options, SoftwareRenderer.Matches(Gl.Renderer()));
+        using var fxaa = smoothing is AntiAliasing.Fxaa or AntiAliasing.FxaaLight ? new FxaaPass(light: smoothing == AntiAliasing.FxaaLight) : null;
         TextMask.Enabled = fxaa is not null;
         var ui = new UiRenderer(font);
         var hostView = new HostOverlayView(font);
@@ -212,7 +213,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             if (meter.EndFrame())
             {
                 var processor = Environment.CpuUsage.TotalTime - benchProcessor;
-                Console.WriteLine(BenchReport.Window(new WindowFigures(options.Scene, width, height, options.AntiAliasing, meter.MeasuredFrames, meter.Seconds,
+                Console.WriteLine(BenchReport.Window(new WindowFigures(options.Scene, width, height, smoothing, meter.MeasuredFrames, meter.Seconds,
                     processor.TotalSeconds, benchMeshes, benchTriangles, firstFrameSeconds, ProcessFigures.PeakMemoryMiB(), drawBytes, phases.DrawAllocations(), meter.AllocatedBytes, scene.MeshUploads - benchUploads)));
                 if (phases.Report() is { } report) Console.WriteLine(report);
                 break;

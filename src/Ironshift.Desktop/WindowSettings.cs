@@ -18,13 +18,22 @@ internal sealed class WindowSettings(ProgramOptions options, bool bench)
     private bool? appliedVSync;
     private bool? appliedCounter;
 
-    /// <summary>The edge smoothing of this run: --aa when given, else the settings file's fxaa or off (msaa needs the window's flag at start).</summary>
-    public static Rendering.AntiAliasing StartSmoothing(ProgramOptions options)
+    /// <summary>
+    /// The edge smoothing of this run: --aa when given, else the settings file's choice, "auto" being the light filter on
+    /// a software renderer and the full one on a graphics card (msaa needs the window's flag at start, which only --aa
+    /// sets). Also tells the settings screen what "auto" chose here.
+    /// </summary>
+    public static Rendering.AntiAliasing StartSmoothing(ProgramOptions options, bool softwareRenderer)
     {
+        var auto = softwareRenderer ? Rendering.AntiAliasing.FxaaLight : Rendering.AntiAliasing.Fxaa;
+        DesktopSettings.AutoEdgeSmoothing = BenchReport.Name(auto);
         if (options.AntiAliasingGiven) return options.AntiAliasing;
         return DesktopSettings.EdgeSmoothing switch
         {
             "off" => Rendering.AntiAliasing.Off,
+            "fxaa" => Rendering.AntiAliasing.Fxaa,
+            "light" => Rendering.AntiAliasing.FxaaLight,
+            DesktopSettings.AutoEdgeSmoothingMode => auto,
             _ => options.AntiAliasing == Rendering.AntiAliasing.Msaa4x ? Rendering.AntiAliasing.Msaa4x : Rendering.AntiAliasing.Fxaa,
         };
     }

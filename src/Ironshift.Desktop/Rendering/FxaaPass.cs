@@ -28,11 +28,11 @@ internal sealed class FxaaPass : IDisposable
     /// <summary>
     /// FXAA of the short kind: the luma of the four diagonal neighbours gives the direction across which contrast
     /// changes; the pixel is then replaced by the mean of samples taken along the edge (at right angles to that
-    /// direction), two near or four spread, whichever stays inside the neighbourhood's range of luma. Text, marked in
-    /// the alpha channel, is left as drawn. No branch and no loop: a software renderer runs both sides of every branch
-    /// for the pixels of a block, so a filter that stopped early on flat pixels would save nothing there.
+    /// direction). Text, marked in the alpha channel, is left as drawn, and so is a pixel whose neighbourhood is nearly
+    /// flat. No early exit: a software renderer runs both sides of every branch for the pixels of a block, so a filter
+    /// that stopped early on flat pixels would save nothing there (measured: the same time with and without).
     /// </summary>
-    private const string FragmentSource = """
+    private const string FragmentHead = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -66,18 +66,31 @@ internal sealed class FxaaPass : IDisposable
             float smoothing = smoothstep(0.2, 0.7, min(centre.a, min(min(cnw.a, cne.a), min(csw.a, cse.a))));
             float lo = min(m, min(min(nw, ne), min(sw, se)));
             float hi = max(m, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(EdgeFloor, hi * EdgeThreshold)) smoothing = 0.0;
 
             // Along the edge: at right angles to where the luma changes most.
             vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * (0.25 * ReduceMul), ReduceMin);
             dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-SpanMax), vec2(SpanMax)) * texel;
 
+        """;
+
+    /// <summary>Two samples near the pixel and two spread wide; the wide four are kept unless they cross another edge.</summary>
+    private const string FullTail = """
             vec3 near = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
             vec3 wide = 0.5 * near + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            // Four samples spread wide may cross another edge: then only the near two are kept.
             float wideLuma = dot(wide, Weights);
             vec3 smoothed = wideLuma < lo || wideLuma > hi ? near : wide;
-            if (hi - lo < max(EdgeFloor, hi * EdgeThreshold)) smoothing = 0.0;
+            finalColor = vec4(mix(centre.rgb, smoothed, smoothing), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Two samples only, a quarter of the span out on either side: between the full filter's near and wide pairs, so
+    /// that long shallow edges still blend, without the range check the wide pair needs.
+    /// </summary>
+    private const string LightTail = """
+            vec3 smoothed = 0.5 * (texture(texture0, uv - dir * 0.25).rgb + texture(texture0, uv + dir * 0.25).rgb);
             finalColor = vec4(mix(centre.rgb, smoothed, smoothing), 1.0);
         }
         """;
@@ -87,9 +100,10 @@ internal sealed class FxaaPass : IDisposable
     private RenderTexture2D target;
     private bool drawingToTarget;
 
-    public FxaaPass()
+    /// <summary>The filter, in full or light (half the samples along the edge).</summary>
+    public FxaaPass(bool light)
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentHead + (light ? LightTail : FullTail));
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the edge smoothing shader did not compile on this graphics driver");
         texelLocation = Raylib.GetShaderLocation(shader, "texel");
     }

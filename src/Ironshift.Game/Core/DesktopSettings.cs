@@ -49,8 +49,16 @@ public static class DesktopSettings
     public const string EdgeSmoothingKey = "EdgeSmoothing";
     public const string WindowSizeKey = "WindowSize";
 
-    /// <summary>The edge smoothing modes, as the settings file and --aa name them.</summary>
-    public static readonly string[] EdgeSmoothingModes = ["fxaa", "msaa", "off"];
+    /// <summary>
+    /// The edge smoothing modes, as the settings file and --aa name them ("auto", the default, is the settings' alone:
+    /// the window picks the mode that suits its renderer and tells <see cref="AutoEdgeSmoothing"/>).
+    /// </summary>
+    public static readonly string[] EdgeSmoothingModes = [AutoEdgeSmoothingMode, "fxaa", "light", "msaa", "off"];
+
+    public const string AutoEdgeSmoothingMode = "auto";
+
+    /// <summary>The mode "auto" stands for on this machine, for the settings screen to show; set by the window at start, never saved.</summary>
+    public static string AutoEdgeSmoothing { get; set; } = "fxaa";
 
     /// <summary>The window sizes the settings offer, as the settings file and --windowed write them.</summary>
     public static readonly string[] WindowSizes = ["1280x720", "1600x900", "1920x1080", "1280x800", "1024x768", "2560x1080"];

@@ -66,8 +66,23 @@ public sealed class SettingsPanelController : Component
         FrameCounterToggle.SetIsOnWithoutNotify(DesktopSettings.FrameCounter);
         InvertMouseYToggle.SetIsOnWithoutNotify(DesktopSettings.InvertMouseY);
         InvertStickYToggle.SetIsOnWithoutNotify(DesktopSettings.InvertStickY);
-        Caption(EdgeSmoothingButton, DesktopSettings.EdgeSmoothing.ToUpperInvariant());
+        ShowSmoothing();
         Caption(WindowSizeButton, DesktopSettings.WindowSize.Replace('x', '×'));
+    }
+
+    /// <summary>"AUTO · LIGHT" is half as long again as the other captions: it is written smaller, to stay on one line in the button.</summary>
+    private const float LongCaptionShare = 0.68f;
+    private int smoothingCaptionSize;
+
+    /// <summary>The mode's name; "auto" also names the mode it chose on this machine ("AUTO · LIGHT").</summary>
+    private void ShowSmoothing()
+    {
+        if (EdgeSmoothingButton.transform.Find("Caption")?.GetComponent<Text>() is not { } caption) return;
+        if (smoothingCaptionSize == 0) smoothingCaptionSize = caption.fontSize;
+        string mode = DesktopSettings.EdgeSmoothing;
+        bool auto = mode == DesktopSettings.AutoEdgeSmoothingMode;
+        caption.text = auto ? $"{mode.ToUpperInvariant()} · {DesktopSettings.AutoEdgeSmoothing.ToUpperInvariant()}" : mode.ToUpperInvariant();
+        caption.fontSize = auto ? (int)(smoothingCaptionSize * LongCaptionShare) : smoothingCaptionSize;
     }
 
     private static void ApplyVolumes() => DesktopSettings.ApplyVolumes(Runtime.Current.Audio.Mixer);

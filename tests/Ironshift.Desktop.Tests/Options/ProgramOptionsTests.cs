@@ -55,6 +55,7 @@ public sealed class ProgramOptionsTests
     [Theory]
     [InlineData("", nameof(AntiAliasing.Fxaa))]
     [InlineData("--aa fxaa", nameof(AntiAliasing.Fxaa))]
+    [InlineData("--aa light", nameof(AntiAliasing.FxaaLight))]
     [InlineData("--aa msaa", nameof(AntiAliasing.Msaa4x))]
     [InlineData("--aa off", nameof(AntiAliasing.Off))]
     [InlineData("--msaa", nameof(AntiAliasing.Msaa4x))]

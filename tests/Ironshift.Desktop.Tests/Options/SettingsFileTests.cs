@@ -27,12 +27,12 @@ public sealed class SettingsFileTests
                 """, withoutDisplay: true);
             Assert.True(first.ExitCode == 0, first.ToString());
             string settings = File.ReadAllText(Path.Combine(data, DesktopSettings.FileName));
-            Assert.Contains("msaa", settings, StringComparison.Ordinal);
+            Assert.Contains("\"fxaa\"", settings, StringComparison.Ordinal);
             Assert.Contains(DesktopSettings.InvertMouseYKey, settings, StringComparison.Ordinal);
             // The sound switch is the game's own saved preference, not a desktop setting.
             Assert.DoesNotContain(PrefKeys.Sound, settings, StringComparison.Ordinal);
 
-            // The second launch reads msaa, so the next press goes on to off; invert-Y stays on, so a press turns it off.
+            // The second launch reads fxaa, so the next press goes on to light; invert-Y stays on, so a press turns it off.
             var second = GameProcess.Run(["--headless", "--data-dir", data, "--scene", "MainMenuNew"], OpenSettings + """
 
                 click EdgeSmoothing
@@ -41,7 +41,7 @@ public sealed class SettingsFileTests
                 """, withoutDisplay: true);
             Assert.True(second.ExitCode == 0, second.ToString());
             settings = File.ReadAllText(Path.Combine(data, DesktopSettings.FileName));
-            Assert.Contains("\"off\"", settings, StringComparison.Ordinal);
+            Assert.Contains("\"light\"", settings, StringComparison.Ordinal);
             Assert.Matches($"\"{DesktopSettings.InvertMouseYKey}\"\\s*:\\s*0", settings);
         }
         finally
@@ -64,8 +64,8 @@ public sealed class SettingsFileTests
                 frames 5
                 """, withoutDisplay: true);
             Assert.True(run.ExitCode == 0, run.ToString());
-            // From the default fxaa one press gives msaa: the damaged file's msaa was not taken.
-            Assert.Contains("msaa", File.ReadAllText(path), StringComparison.Ordinal);
+            // From the default auto one press gives fxaa: the damaged file's msaa (whose next is off) was not taken.
+            Assert.Contains("\"fxaa\"", File.ReadAllText(path), StringComparison.Ordinal);
             Assert.Contains(Directory.GetFiles(data), f => Path.GetFileName(f).StartsWith(DesktopSettings.FileName, StringComparison.Ordinal) && f != path);
         }
         finally

@@ -29,6 +29,7 @@ public sealed class AntiAliasingWindowTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData("fxaa")]
+    [InlineData("light")]
     [InlineData("msaa")]
     [InlineData("off")]
     public void Every_mode_shows_the_upright_scene_with_its_buttons_and_lamps(string mode)
@@ -46,12 +47,14 @@ public sealed class AntiAliasingWindowTests(ITestOutputHelper output)
         Assert.True(bulb.G > bulb.R + 60, $"{mode}: no green bulb at {green}: {bulb}");
     }
 
-    [Fact]
-    public void The_filter_softens_the_3d_edges_and_leaves_text_alone()
+    [Theory]
+    [InlineData("fxaa")]
+    [InlineData("light")]
+    public void The_filter_softens_the_3d_edges_and_leaves_text_alone(string mode)
     {
         if (Skipped()) return;
         var off = Shot("off");
-        var fxaa = Shot("fxaa");
+        var fxaa = Shot(mode);
         var g = new ShowroomGeometry(off.Width, off.Height);
 
         // Round the lit cube, the staircases of its outline become blends of the colours on either side: many
@@ -61,11 +64,11 @@ public sealed class AntiAliasingWindowTests(ITestOutputHelper output)
         for (int y = cube.Y - 70; y <= cube.Y + 70; y++)
             for (int x = cube.X - 70; x <= cube.X + 70; x++)
                 if (Difference(off[x, y], fxaa[x, y]) > 6) changed++;
-        Assert.True(changed > 80, $"only {changed} pixels round the cube were smoothed");
+        Assert.True(changed > 80, $"{mode}: only {changed} pixels round the cube were smoothed");
         var before = off.Mean(cube.X, cube.Y, 70);
         var after = fxaa.Mean(cube.X, cube.Y, 70);
         Assert.True(Math.Abs(before.R - after.R) + Math.Abs(before.G - after.G) + Math.Abs(before.B - after.B) < 6,
-            $"the cube's area changed its mean colour from {before} to {after}");
+            $"{mode}: the cube's area changed its mean colour from {before} to {after}");
 
         // The title's amber letters keep their colour pixel for pixel.
         var title = g.Rect(Showroom.Title);
@@ -79,7 +82,7 @@ public sealed class AntiAliasingWindowTests(ITestOutputHelper output)
                 if (Difference(p, fxaa[x, y]) > 12) smeared++;
             }
         Assert.True(letters > 400, $"only {letters} amber pixels in the title");
-        Assert.True(smeared < letters / 50, $"{smeared} of {letters} pixels of the title's letters changed under the filter");
+        Assert.True(smeared < letters / 50, $"{mode}: {smeared} of {letters} pixels of the title's letters changed under the filter");
     }
 
     private static double Difference((byte R, byte G, byte B) a, (byte R, byte G, byte B) b)

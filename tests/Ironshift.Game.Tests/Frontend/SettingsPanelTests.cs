@@ -65,12 +65,23 @@ public class SettingsPanelTests
     {
         using var host = AtSettings((DesktopSettings.EdgeSmoothingKey, "ultra"));
         var seen = new List<string>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 6; i++)
         {
             host.Press("EdgeSmoothing");
             seen.Add(host.Settings.TryGetString(DesktopSettings.EdgeSmoothingKey, out var v) ? v : "");
         }
-        Assert.Equal(["msaa", "off", "fxaa", "msaa"], seen);
+        Assert.Equal(["fxaa", "light", "msaa", "off", "auto", "fxaa"], seen);
+    }
+
+    [Fact]
+    public void The_automatic_smoothing_names_the_mode_it_chose_on_this_machine()
+    {
+        using var host = AtSettings();
+        string Caption() => host.Do(() => host.Get("EdgeSmoothing").transform.Find("Caption")!.GetComponent<Text>()!.text);
+        // The window tells the settings what auto stands for before the menu shows; a fresh file reads as auto.
+        Assert.Equal($"AUTO · {DesktopSettings.AutoEdgeSmoothing.ToUpperInvariant()}", Caption());
+        host.Press("EdgeSmoothing");
+        Assert.Equal("FXAA", Caption());
     }
 
     [Fact]
