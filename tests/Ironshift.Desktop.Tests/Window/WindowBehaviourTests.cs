@@ -115,7 +115,8 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
         // Any object made every frame is 24 bytes or more; less on average is a one-off of the runtime (a late JIT tier).
         var bytes = double.Parse(System.Text.RegularExpressions.Regex.Match(line, @"([0-9.]+) bytes allocated a frame by drawing").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(bytes < 16, line);
-        Assert.Contains(", AA fxaa,", line);
+        // Xvfb draws with Mesa's software renderer, where the automatic edge smoothing is the light filter.
+        Assert.Contains(", AA light,", line);
         // A mesh first shown mid-fight (a parked shell) was uploaded when the scene was built.
         Assert.EndsWith(", 0 mesh uploads", line.TrimEnd());
         // The start's steps come in the order the window takes them.
