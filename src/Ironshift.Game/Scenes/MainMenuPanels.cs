@@ -45,72 +45,24 @@ internal static class MainMenuPanels
     public const string WatchIntroButton = "WatchIntro";
     private const int WatchIntroFontSize = 44;
 
-    /// <summary>The settings card: sound, display and looking side by side, each a column of rows.</summary>
-    private static readonly Vector2 SettingsCard = new(1800, 960);
-    private static readonly Vector2 SettingsRow = new(540, 94);
-    private const float SettingsColumn = 590f;
-    private const float SettingsTopRow = 200f;
-    private const float SettingsRowStep = 100f;
-    private const int SettingsHeaderFontSize = 46;
-
     public static void BuildSettings(Transform canvas, MainMenuController menu)
     {
-        var (panel, card) = Dialog(canvas, "SettingPanel", "SETTINGS", SettingsCard);
-        menu.SettingPanel = panel;
-        var settings = panel.AddComponent<SettingsPanelController>();
-
-        Header(card, "SoundHeader", "SOUND", -SettingsColumn);
-        menu.SoundToggle = Toggle(card, "SoundToggle", "SOUND ON", Center, Row(-SettingsColumn, 0), SettingsRow).Role(FocusRole.Main);
-        menu.MusicToggle = Toggle(card, "MusicToggle", "MUSIC ON", Center, Row(-SettingsColumn, 1), SettingsRow);
+        var screen = SettingsScreenBuilder.Build(canvas, roomForOwnButton: true);
+        menu.SettingPanel = screen.Panel;
+        menu.SoundToggle = screen.Sound;
+        menu.MusicToggle = screen.Music;
         menu.SoundToggle.onValueChanged.AddListener(_ => menu.SoundToggler());
         menu.MusicToggle.onValueChanged.AddListener(_ => menu.MusicToggler());
-        (settings.MasterSlider, settings.MasterValue) = Volume(card, "MasterVolume", "MASTER", 2);
-        (settings.MusicSlider, settings.MusicValue) = Volume(card, "MusicVolume", "MUSIC", 3);
-        (settings.EffectsSlider, settings.EffectsValue) = Volume(card, "EffectsVolume", "EFFECTS", 4);
-
-        Header(card, "DisplayHeader", "DISPLAY", 0);
-        settings.FullscreenToggle = Toggle(card, "FullscreenToggle", "FULLSCREEN", Center, Row(0, 0), SettingsRow);
-        settings.WindowSizeButton = ChoiceRow(card, "WindowSize", "WINDOW", Center, Row(0, 1), SettingsRow);
-        settings.EdgeSmoothingButton = ChoiceRow(card, "EdgeSmoothing", "SMOOTHING", Center, Row(0, 2), SettingsRow);
-        settings.VSyncToggle = Toggle(card, "VSyncToggle", "VSYNC", Center, Row(0, 3), SettingsRow);
-        settings.FrameCounterToggle = Toggle(card, "FrameCounterToggle", "FPS COUNTER", Center, Row(0, 4), SettingsRow);
-
-        Header(card, "LookHeader", "LOOK AND AIM", SettingsColumn);
-        (settings.MouseSensitivitySlider, settings.MouseSensitivityValue) = Sensitivity(card, "MouseSensitivity", "MOUSE", 0);
-        settings.InvertMouseYToggle = Toggle(card, "InvertMouseYToggle", "MOUSE INVERT Y", Center, Row(SettingsColumn, 1), SettingsRow);
-        (settings.StickSensitivitySlider, settings.StickSensitivityValue) = Sensitivity(card, "StickSensitivity", "STICK", 2);
-        settings.InvertStickYToggle = Toggle(card, "InvertStickYToggle", "STICK INVERT Y", Center, Row(SettingsColumn, 3), SettingsRow);
-
-        Bound(Button(card, MenuButtons.Back, "BACK", Bottom, new Vector2(-FootStep, 50), DialogButton).Role(FocusRole.Back), menu, MenuButtons.Back);
-        // Beside "back", outside the menu's own button table: one opens the controls screen over the card, the other
-        // leaves for the intro battle.
-        var controls = Button(card, ControlsButton, "CONTROLS", Bottom, new Vector2(0, 50), DialogButton, Steel);
-        controls.onClick.AddListener(menu.PlayClickSound);
-        ControlsPanelBuilder.Build(canvas, controls);
-        var intro = Button(card, WatchIntroButton, IntroTexts.WatchIntro, Bottom, new Vector2(FootStep, 50), DialogButton, Steel, WatchIntroFontSize);
+        Bound(screen.Back, menu, MenuButtons.Back);
+        screen.Controls.onClick.AddListener(menu.PlayClickSound);
+        // Beside "back", outside the menu's own button table: it only leaves for the intro battle.
+        var intro = Button(screen.Card, WatchIntroButton, IntroTexts.WatchIntro, Bottom, new Vector2(SettingsScreenBuilder.FootStep, SettingsScreenBuilder.FootY), DialogButton, Steel, WatchIntroFontSize);
         intro.onClick.AddListener(() =>
         {
             menu.PlayClickSound();
             SceneManager.LoadScene(SceneNames.Intro);
         });
     }
-
-    /// <summary>The settings' button that opens the controls screen.</summary>
-    public const string ControlsButton = "Controls";
-
-    /// <summary>The settings card's foot: BACK, CONTROLS and WATCH INTRO this far apart.</summary>
-    private const float FootStep = 420f;
-
-    private static Vector2 Row(float column, int row) => new(column, SettingsTopRow - row * SettingsRowStep);
-
-    private static void Header(Transform card, string name, string text, float column)
-        => Label(card, name, text, Center, new Vector2(column, SettingsTopRow + SettingsRowStep * 0.8f), SettingsRow, SettingsHeaderFontSize, Accent, bold: true);
-
-    private static (Slider, Text) Volume(Transform card, string name, string caption, int row)
-        => SliderRow(card, name, caption, Center, Row(-SettingsColumn, row), SettingsRow, 0, DesktopSettings.VolumeMax);
-
-    private static (Slider, Text) Sensitivity(Transform card, string name, string caption, int row)
-        => SliderRow(card, name, caption, Center, Row(SettingsColumn, row), SettingsRow, DesktopSettings.SensitivityMin, DesktopSettings.SensitivityMax);
 
     public static void BuildExit(Transform canvas, MainMenuController menu)
     {

@@ -16,8 +16,10 @@ public static class PanelsBuilder
     private const float OkMargin = 26f;
     /// <summary>Narrow enough to keep clear of the tank's buttons round the fire button, dimmed behind the card.</summary>
     private static readonly Vector2 CardSize = new(960, 640);
-    /// <summary>The pause card holds no rewards: only its title over its buttons.</summary>
-    private static readonly Vector2 PauseCardSize = new(960, 420);
+    /// <summary>The pause card holds no rewards: only its title over SETTINGS, over its buttons.</summary>
+    private static readonly Vector2 PauseCardSize = new(960, 560);
+    private static readonly Vector2 PauseSettingsSize = new(420, 100);
+    private const float PauseSettingsY = 200f;
     private static readonly Vector2 ButtonSize = new(270, 120);
     private const float ButtonGap = 36f;
 
@@ -36,8 +38,25 @@ public static class PanelsBuilder
         ui.TimeUpPanel = Result(ui, t, "TimeUpPanel", "TIME UP", UiPalette.Bad, ("home", "MENU"), ("restart", "RETRY"));
         BuildRewards(ui, t);
         ui.GamePausePanel = Result(ui, t, "GamePausePanel", "PAUSED", UiPalette.Gold, ("home", "MENU"), ("restart", "RESTART"), ("resume", "RESUME"));
-        ui.GamePausePanel.transform.Find("Card")!.GetComponent<RectTransform>()!.sizeDelta = PauseCardSize;
+        var pauseCard = ui.GamePausePanel.transform.Find("Card")!;
+        pauseCard.GetComponent<RectTransform>()!.sizeDelta = PauseCardSize;
         BuildRating(ui, t);
+        BuildPauseSettings(t, pauseCard);
+    }
+
+    /// <summary>
+    /// The pause card's SETTINGS opens the game's settings screen over it, above every other panel; its BACK returns to
+    /// the card, and the level stays paused all the while.
+    /// </summary>
+    private static void BuildPauseSettings(Transform parent, Transform pauseCard)
+    {
+        var open = UiKit.Button(pauseCard, PauseSettingsController.OpenButtonName, "SETTINGS", UiKit.Bottom, new(0, PauseSettingsY), PauseSettingsSize, UiPalette.PanelLight, 44, pivot: new(0.5f, 0));
+        var screen = SettingsScreenBuilder.Build(parent, roomForOwnButton: false);
+        var controller = screen.Panel.AddComponent<PauseSettingsController>();
+        controller.SoundToggle = screen.Sound;
+        controller.MusicToggle = screen.Music;
+        open.onClick.AddListener(() => screen.Panel.SetActive(true));
+        screen.Back.onClick.AddListener(() => screen.Panel.SetActive(false));
     }
 
     private static GameObject Result(GamePlayUi ui, Transform parent, string name, string title, Color titleColor, params (string action, string caption)[] buttons)

@@ -14,7 +14,7 @@ public class ControlsPanelTests
         host.Load(SceneNames.MainMenuNew);
         host.Seconds(MainMenuController.SplashSeconds + 0.2f);
         host.Press(MenuButtons.Setting);
-        host.Press(MainMenuPanels.ControlsButton);
+        host.Press(SettingsScreenBuilder.ControlsButton);
         return host;
     }
 
