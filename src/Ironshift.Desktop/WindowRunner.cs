@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Ironshift.Desktop.Audio;
 using Ironshift.Desktop.Bench;
 using Ironshift.Desktop.Host;
@@ -38,7 +39,13 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         Raylib.SetConfigFlags(flags);
-        if (!OpenWindow()) return NoDisplay();
+        // The glyphs need no window: they are rasterised on a worker while it opens.
+        var glyphs = UiFontAtlas.BuildInBackground();
+        if (!OpenWindow())
+        {
+            glyphs.GetAwaiter().GetResult().Dispose();
+            return NoDisplay();
+        }
         startup?.Mark(StartupTimeline.Window);
         try
         {
@@ -47,7 +54,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(bench);
+            return Loop(bench, glyphs);
         }
         finally
         {
@@ -75,7 +82,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         return 1;
     }
 
-    private int Loop(bool bench)
+    private int Loop(bool bench, Task<UiFontAtlas> glyphs)
     {
         var audio = new RaylibAudioDevice();
         startup?.Mark(StartupTimeline.Audio);
@@ -90,7 +97,9 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         // The first scene's assets are built while the font, the shaders and the rest of the window get ready.
         runtime.Scenes.PrepareAhead(first);
         startup?.Mark(StartupTimeline.Session);
-        using var font = new UiFont();
+        UiFont font;
+        using (var atlas = glyphs.GetAwaiter().GetResult()) font = new UiFont(atlas);
+        using var fontInUse = font;
         startup?.Mark(StartupTimeline.Font);
         using var scene = new SceneRenderer();
         var smoothing = WindowSettings.StartSmoothing(options, SoftwareRenderer.Matches(Gl.Renderer()));
@@ -102,6 +111,8 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         var settings = new WindowSettings(options, bench);
         startup?.Mark(StartupTimeline.Shaders);
         runtime.LoadScene(first);
+        // The first scene's scratch is returned once its first frame is up, so that the frame does not wait for it.
+        string? loaded = null;
         startup?.Mark(StartupTimeline.Scene);
 
         var clock = Stopwatch.StartNew();
@@ -162,6 +173,11 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                 if (!stop)
                 {
                     driver.Step(seconds);
+                    if (frames > 0 && !ReferenceEquals(loaded, runtime.ActiveSceneName))
+                    {
+                        loaded = runtime.ActiveSceneName;
+                        ReturnLoadScratch();
+                    }
                     hud.Measure(seconds);
                     Commands(s, hud);
                     settings.Follow(s, hud);
@@ -226,6 +242,18 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         if (replay is not null) Debug.Log($"replay: {driver.FrameCount} frames played");
         if (options.RecordPath is { } path && !s.SaveRecording(path) && exitCode == 0) exitCode = ScenarioScript.FailedExitCode;
         return exitCode;
+    }
+
+    /// <summary>
+    /// A scene's load leaves its builders' scratch memory behind (sound synthesis buffers, mesh building), several
+    /// times what the scene keeps, and the collector would hold it for the rest of the run. The frame that loaded is a
+    /// pause already: a compacting collection there hands that memory back to the system before the scene's first
+    /// drawing, whose uploads then start from what the game really holds.
+    /// </summary>
+    private static void ReturnLoadScratch()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>

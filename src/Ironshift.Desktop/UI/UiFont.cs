@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using System.Reflection;
 using System.Text;
@@ -9,8 +8,9 @@ using Raylib_cs;
 namespace Ironshift.Desktop.UI;
 
 /// <summary>
-/// The game's font, loaded once with the window from the executable's embedded TTF and character list, and the text
-/// layout of the UI: lines wrapped to a rectangle, aligned, outlined. Sizes are em sizes in pixels, as Text.fontSize is.
+/// The game's font, uploaded once with the window from the glyphs <see cref="UiFontAtlas"/> rasterised from the
+/// executable's embedded TTF and character list, and the text layout of the UI: lines wrapped to a rectangle, aligned,
+/// outlined. Sizes are em sizes in pixels, as Text.fontSize is.
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
@@ -18,15 +18,18 @@ internal sealed unsafe class UiFont : IDisposable
     public const string CharsResource = "Ironshift.Desktop.Assets.Fonts.font-chars.txt";
 
     /// <summary>
-    /// Glyphs are rasterised at two line heights and drawn from the nearer one with plain bilinear filtering: scaled
-    /// by 0.6 to 1.3 they stay sharp, and a software renderer does not pay for mipmap reads on every text pixel.
+    /// Glyphs are drawn from the full atlas or from its half-size copy, whichever is nearer the line's height, with
+    /// plain bilinear filtering: scaled by 0.6 to 1.3 they stay sharp, and a software renderer does not pay for mipmap
+    /// reads on every text pixel. The copy is a scaled image of the atlas, so the glyphs are rasterised only once and
+    /// both share one set of metrics.
     /// </summary>
-    private const int SmallLine = 44, LargeLine = 88;
+    private const int SmallLine = UiFontAtlas.Line / 2;
 
     private readonly int[] glyphOf = new int[0x10000];
     private readonly Dictionary<int, int> astralGlyphs = new();
     private Line[] lines = new Line[16];
     private readonly int fallbackGlyph;
+    private readonly Texture2D small;
 
     private struct Line
     {
@@ -34,15 +37,24 @@ internal sealed unsafe class UiFont : IDisposable
         public float Width;
     }
 
-    public UiFont()
+    /// <summary>Rasterises the font here and uploads it.</summary>
+    public UiFont() : this(UiFontAtlas.Build())
     {
-        byte[] ttf = ReadResource(FontResource);
-        Codepoints = ReadCodepoints(ReadResource(CharsResource));
-        LineToEm = LineHeightInEms(ttf);
-        small = Load(ttf, SmallLine, Codepoints);
-        large = Load(ttf, LargeLine, Codepoints);
-        if (small.GlyphCount != large.GlyphCount) throw new InvalidOperationException("the game's font loaded differently at two sizes");
-        Font = large;
+    }
+
+    /// <summary>Uploads glyphs rasterised beforehand (on a worker, while the window opened); main thread.</summary>
+    public UiFont(UiFontAtlas atlas)
+    {
+        Codepoints = atlas.Codepoints;
+        LineToEm = atlas.LineToEm;
+        (Font, small) = atlas.Upload();
+        if (Font.GlyphCount == 0 || Font.Texture.Id == 0 || small.Id == 0)
+        {
+            Dispose();
+            throw new InvalidOperationException("the game's font could not be loaded");
+        }
+        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(small, TextureFilter.Bilinear);
         Array.Fill(glyphOf, -1);
         for (int i = 0; i < Font.GlyphCount; i++)
         {
@@ -53,21 +65,12 @@ internal sealed unsafe class UiFont : IDisposable
         fallbackGlyph = glyphOf['?'] >= 0 ? glyphOf['?'] : 0;
     }
 
-    private readonly Font small, large;
-
-    /// <summary>The larger of the two rasterisations (glyph indices are the same in both).</summary>
+    /// <summary>The glyphs and the full atlas.</summary>
     public Font Font { get; }
 
-    private static Font Load(byte[] ttf, int lineSize, int[] codepoints)
-    {
-        var font = Raylib.LoadFontFromMemory(".ttf", ttf, lineSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new InvalidOperationException("the game's font could not be loaded");
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
-    }
-
-    /// <summary>The rasterisation to draw a line of this height from.</summary>
-    private Font For(float lineSize) => lineSize <= (SmallLine + LargeLine) / 2f ? small : large;
+    /// <summary>The atlas to draw a line of this height from, and its size against the full one.</summary>
+    private (Texture2D Texture, float Scale) For(float lineSize) =>
+        lineSize <= (SmallLine + UiFontAtlas.Line) / 2f ? (small, 0.5f) : (Font.Texture, 1f);
 
     /// <summary>Every character the font holds, from the embedded list (line breaks of the list excluded).</summary>
     public int[] Codepoints { get; }
@@ -93,26 +96,6 @@ internal sealed unsafe class UiFont : IDisposable
         return set.ToArray();
     }
 
-    /// <summary>(ascender − descender) / unitsPerEm from the font's hhea and head tables.</summary>
-    private static float LineHeightInEms(byte[] ttf)
-    {
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(4));
-        int head = -1, hhea = -1;
-        for (int i = 0; i < tables; i++)
-        {
-            var rec = ttf.AsSpan(12 + i * 16);
-            string tag = Encoding.ASCII.GetString(rec[..4]);
-            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
-            if (tag == "head") head = offset;
-            else if (tag == "hhea") hhea = offset;
-        }
-        if (head < 0 || hhea < 0) return 1.2f;
-        int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(head + 18));
-        int ascender = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 4));
-        int descender = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 6));
-        return unitsPerEm > 0 ? (ascender - descender) / (float)unitsPerEm : 1.2f;
-    }
-
     public bool Covers(int codepoint) => codepoint < 0x10000 ? glyphOf[codepoint] >= 0 : astralGlyphs.ContainsKey(codepoint);
 
     private int GlyphIndex(int codepoint)
@@ -121,22 +104,21 @@ internal sealed unsafe class UiFont : IDisposable
         return g >= 0 ? g : fallbackGlyph;
     }
 
-    private static float Advance(in Font font, int glyph, float scale)
+    private float Advance(int glyph, float scale)
     {
-        var g = font.Glyphs[glyph];
-        return (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[glyph].Width) * scale;
+        var g = Font.Glyphs[glyph];
+        return (g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[glyph].Width) * scale;
     }
 
     /// <summary>Width in pixels of one line of text at an em size.</summary>
     public float Measure(ReadOnlySpan<char> text, float emSize)
     {
-        var font = For(emSize * LineToEm);
-        float scale = emSize * LineToEm / font.BaseSize, w = 0;
+        float scale = emSize * LineToEm / Font.BaseSize, w = 0;
         for (int i = 0; i < text.Length;)
         {
             int cp = Next(text, ref i);
             if (cp == '\n') break;
-            w += Advance(font, GlyphIndex(cp), scale);
+            w += Advance(GlyphIndex(cp), scale);
         }
         return w;
     }
@@ -148,9 +130,9 @@ internal sealed unsafe class UiFont : IDisposable
     {
         TextMask.Begin();
         float lineSize = emSize * LineToEm;
-        var font = For(lineSize);
-        float scale = lineSize / font.BaseSize;
-        float pad = font.GlyphPadding;
+        var (texture, atlasScale) = For(lineSize);
+        float scale = lineSize / Font.BaseSize;
+        float pad = Font.GlyphPadding;
         float x = topLeft.X;
         for (int i = 0; i < text.Length;)
         {
@@ -159,13 +141,14 @@ internal sealed unsafe class UiFont : IDisposable
             int gi = GlyphIndex(cp);
             if (cp != ' ')
             {
-                var g = font.Glyphs[gi];
-                var r = font.Recs[gi];
-                var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-                var dst = new Rectangle(x + (g.OffsetX - pad) * scale, topLeft.Y + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
-                Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+                var g = Font.Glyphs[gi];
+                var r = Font.Recs[gi];
+                float w = r.Width + 2 * pad, h = r.Height + 2 * pad;
+                var src = new Rectangle((r.X - pad) * atlasScale, (r.Y - pad) * atlasScale, w * atlasScale, h * atlasScale);
+                var dst = new Rectangle(x + (g.OffsetX - pad) * scale, topLeft.Y + (g.OffsetY - pad) * scale, w * scale, h * scale);
+                Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, color);
             }
-            x += Advance(font, gi, scale);
+            x += Advance(gi, scale);
         }
         TextMask.End();
     }
@@ -216,8 +199,7 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Breaks text into lines no wider than the width; returns the line count (in the reused lines array).</summary>
     private int Layout(string text, float width, float emSize)
     {
-        var font = For(emSize * LineToEm);
-        float scale = emSize * LineToEm / font.BaseSize;
+        float scale = emSize * LineToEm / Font.BaseSize;
         int count = 0, start = 0;
         while (true)
         {
@@ -229,7 +211,7 @@ internal sealed unsafe class UiFont : IDisposable
                 int at = i;
                 int cp = Next(text, ref i);
                 if (cp == '\n') { end = at; next = i; break; }
-                float advance = Advance(font, GlyphIndex(cp), scale);
+                float advance = Advance(GlyphIndex(cp), scale);
                 // A Latin word wider than the line stays whole and runs over; only Chinese breaks inside a run.
                 if (w + advance > width + 0.5f && at > start && (breakAt > start || IsWide(cp)))
                 {
@@ -266,7 +248,7 @@ internal sealed unsafe class UiFont : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadFont(small);
-        Raylib.UnloadFont(large);
+        if (Font.Texture.Id != 0 || Font.Glyphs is not null) Raylib.UnloadFont(Font);
+        if (small.Id != 0) Raylib.UnloadTexture(small);
     }
 }

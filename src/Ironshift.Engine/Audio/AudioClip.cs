@@ -2,7 +2,7 @@ namespace Ironshift.Engine;
 
 /// <summary>
 /// A mono sound generated in code: samples in −1 … 1 at a sample rate. Its samples are given, or rendered the first
-/// time they are needed (from any thread, once), or ahead of that on a worker (<see cref="RenderInBackground"/>).
+/// time they are needed (from any thread, once), or ahead of that in the background (<see cref="RenderInBackground"/>).
 /// Immutable once rendered; safe to use from any thread.
 /// </summary>
 public sealed class AudioClip
@@ -10,7 +10,12 @@ public sealed class AudioClip
     // ExecutionAndPublication: a worker rendering it and the main thread asking at once still render it once; the
     // one that asks second waits for the first.
     private readonly Lazy<float[]> rendered;
-    private Task? background;
+    private bool queued;
+
+    // Background renders run one at a time, in the order they were asked for: rendering a piece of music takes ten
+    // times its size in scratch buffers, and a dozen clips rendering at once held over 50 MiB more at the peak.
+    private static readonly Lock queueLock = new();
+    private static Task queueTail = Task.CompletedTask;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
         : this(name, sampleRate, Given(samples))
@@ -49,14 +54,20 @@ public sealed class AudioClip
     public bool IsRendered => rendered.IsValueCreated;
 
     /// <summary>
-    /// Starts rendering the samples on a worker thread, unless they exist or are being made. Returns at once; whoever
-    /// needs them before the worker is done waits for it, so what the game hears and times is the same either way.
+    /// Queues the samples to be rendered on the background worker, after the clips queued before, unless they exist or
+    /// are queued already. Returns at once; whoever needs them first renders them or waits for the worker, so what
+    /// the game hears and times is the same either way.
     /// </summary>
     public void RenderInBackground()
     {
-        if (rendered.IsValueCreated || Volatile.Read(ref background) is not null) return;
-        var task = new Task(() => _ = rendered.Value);
-        if (Interlocked.CompareExchange(ref background, task, null) is null) task.Start();
+        if (rendered.IsValueCreated) return;
+        lock (queueLock)
+        {
+            if (queued) return;
+            queued = true;
+            // A render that fails leaves its error to whoever asks for the samples; the queue goes on.
+            queueTail = queueTail.ContinueWith(previous => { _ = rendered.Value; }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
     }
 
     public int SampleRate { get; }

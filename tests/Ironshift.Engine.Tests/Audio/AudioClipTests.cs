@@ -39,6 +39,26 @@ public class AudioClipTests
     }
 
     [Fact]
+    public async Task Clips_rendered_in_the_background_render_one_at_a_time_in_the_order_asked()
+    {
+        var first = new GatedRender(100);
+        var second = new GatedRender(100);
+        var a = new AudioClip("First", 44100, first.Render);
+        var b = new AudioClip("Second", 44100, second.Render);
+        a.RenderInBackground();
+        b.RenderInBackground();
+        // The first is held at its gate: the second has not started beside it.
+        while (Volatile.Read(ref first.Calls) == 0) await Task.Delay(5);
+        await Task.Delay(50);
+        Assert.Equal(0, Volatile.Read(ref second.Calls));
+        second.Gate.Set();
+        first.Gate.Set();
+        while (!b.IsRendered) await Task.Delay(5);
+        Assert.True(a.IsRendered);
+        Assert.Equal((1, 1), (first.Calls, second.Calls));
+    }
+
+    [Fact]
     public void A_looping_source_plays_and_frames_go_on_while_its_clip_is_still_rendering()
     {
         using var host = new TestHost();

@@ -193,28 +193,30 @@ public static class SoundBank
     public static IReadOnlyDictionary<string, AudioClip> All => all;
 
     /// <summary>
-    /// Starts rendering every clip not rendered yet on workers, all at once, and returns. A scene's preparation starts
-    /// it first and waits with <see cref="WaitForEffects"/> last, so that its meshes are built meanwhile.
+    /// Queues every clip not rendered yet for the background worker, the effects first, and returns. A scene's
+    /// preparation starts it first and waits with <see cref="WaitForEffects"/> last, so that its meshes are built
+    /// meanwhile.
     /// </summary>
     public static void RenderAllInBackground()
     {
-        foreach (var recipe in byLength) recipe.Clip.RenderInBackground();
+        foreach (var recipe in effectsFirst) recipe.Clip.RenderInBackground();
     }
 
     /// <summary>
-    /// Returns once every effect is rendered (rendering those no worker has started yet), so that none is rendered in
-    /// the middle of the first shot; the music loops may go on rendering, and the one playing starts when it is done.
+    /// Returns once every effect is rendered, so that none is rendered in the middle of the first shot; the music loops
+    /// may go on rendering, and the one playing starts when it is done. The caller renders the effects the worker has
+    /// not reached, from the end of its queue, so that the two meet in the middle.
     /// </summary>
     public static void WaitForEffects()
     {
-        foreach (var recipe in recipes)
-            if (!IsMusicLoop(recipe)) _ = recipe.Clip.Samples;
+        for (int i = effectsFirst.Length - 1; i >= 0; i--)
+            if (!IsMusicLoop(effectsFirst[i])) _ = effectsFirst[i].Clip.Samples;
     }
 
     private static bool IsMusicLoop(SoundRecipe r) => r.Category == AudioCategory.Music && r.IsLoop;
 
-    // Music first, then the rest as written: the loops take longest to render.
-    private static readonly SoundRecipe[] byLength = recipes.OrderByDescending(IsMusicLoop).ToArray();
+    // The effects as written, then the music loops, which the level does not wait for.
+    private static readonly SoundRecipe[] effectsFirst = recipes.OrderBy(IsMusicLoop).ToArray();
 
     /// <summary>The clips meant to be played looped, with the samples in one cycle (a bar of music, a stride of a walk).</summary>
     public static IReadOnlyDictionary<string, int> LoopCycles { get; } = recipes.Where(r => r.IsLoop).ToDictionary(r => r.Name, r => r.LoopCycle);

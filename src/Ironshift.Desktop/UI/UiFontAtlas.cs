@@ -1,0 +1,136 @@
+using System.Buffers.Binary;
+using System.Text;
+using Raylib_cs;
+
+namespace Ironshift.Desktop.UI;
+
+/// <summary>
+/// The game's glyphs, rasterised once at the large line height and packed into an atlas, with a copy of the atlas at
+/// half size for small text. Memory only, no GPU: it is made on a worker while the window opens, and
+/// <see cref="UiFont"/> uploads it on the main thread. Owns its raylib allocations until then.
+/// </summary>
+internal sealed unsafe class UiFontAtlas : IDisposable
+{
+    /// <summary>The line height the glyphs are rasterised at; the half-size copy serves lines of half of it.</summary>
+    public const int Line = 88;
+
+    /// <summary>Empty pixels round each glyph in the atlas (raylib's own for fonts it loads), so that filtering never
+    /// reads a neighbour; halved in the small copy, it still keeps two.</summary>
+    public const int Padding = 4;
+
+    private GlyphInfo* glyphs;
+    private Rectangle* recs;
+    private Image full, half;
+
+    private UiFontAtlas(int[] codepoints, float lineToEm)
+    {
+        Codepoints = codepoints;
+        LineToEm = lineToEm;
+    }
+
+    /// <summary>Every character the font holds, from the embedded list.</summary>
+    public int[] Codepoints { get; }
+
+    /// <summary>Height of a line (ascent plus descent) in ems.</summary>
+    public float LineToEm { get; }
+
+    public int GlyphCount => Codepoints.Length;
+
+    /// <summary>Starts building the atlas on a worker thread.</summary>
+    public static Task<UiFontAtlas> BuildInBackground() => Task.Run(Build);
+
+    public static UiFontAtlas Build()
+    {
+        byte[] ttf = UiFont.ReadResource(UiFont.FontResource);
+        var atlas = new UiFontAtlas(UiFont.ReadCodepoints(UiFont.ReadResource(UiFont.CharsResource)), LineHeightInEms(ttf));
+        try
+        {
+            atlas.Rasterise(ttf);
+            return atlas;
+        }
+        catch
+        {
+            atlas.Dispose();
+            throw;
+        }
+    }
+
+    private void Rasterise(byte[] ttf)
+    {
+        fixed (byte* data = ttf)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, Line, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs is null) throw new InvalidOperationException("the game's font could not be loaded");
+        Rectangle* packed = null;
+        full = Raylib.GenImageFontAtlas(glyphs, &packed, Codepoints.Length, Line, Padding, 0);
+        recs = packed;
+        if (full.Data is null || recs is null) throw new InvalidOperationException("the game's font could not be packed");
+        // Text is drawn from the atlas alone: the glyphs' own images would only hold memory.
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        half = Raylib.ImageCopy(full);
+        Raylib.ImageResize(ref half, full.Width / 2, full.Height / 2);
+    }
+
+    /// <summary>
+    /// Uploads both atlases (main thread, window open) and hands over the glyphs: the returned font owns them and the
+    /// full texture, and the small texture is the caller's. The images are freed here.
+    /// </summary>
+    public (Font Font, Texture2D Half) Upload()
+    {
+        var font = new Font
+        {
+            BaseSize = Line,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Texture = Raylib.LoadTextureFromImage(full),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        var small = Raylib.LoadTextureFromImage(half);
+        glyphs = null;
+        recs = null;
+        FreeImages();
+        return (font, small);
+    }
+
+    private void FreeImages()
+    {
+        if (full.Data is not null) Raylib.UnloadImage(full);
+        if (half.Data is not null) Raylib.UnloadImage(half);
+        full = half = default;
+    }
+
+    /// <summary>(ascender − descender) / unitsPerEm from the font's hhea and head tables.</summary>
+    private static float LineHeightInEms(byte[] ttf)
+    {
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(4));
+        int head = -1, hhea = -1;
+        for (int i = 0; i < tables; i++)
+        {
+            var rec = ttf.AsSpan(12 + i * 16);
+            string tag = Encoding.ASCII.GetString(rec[..4]);
+            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+            if (tag == "head") head = offset;
+            else if (tag == "hhea") hhea = offset;
+        }
+        if (head < 0 || hhea < 0) return 1.2f;
+        int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(head + 18));
+        int ascender = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 4));
+        int descender = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 6));
+        return unitsPerEm > 0 ? (ascender - descender) / (float)unitsPerEm : 1.2f;
+    }
+
+    /// <summary>Frees what was not handed over (a window that never opened, a failed build).</summary>
+    public void Dispose()
+    {
+        FreeImages();
+        if (glyphs is not null) Raylib.UnloadFontData(glyphs, Codepoints.Length);
+        if (recs is not null) Raylib.MemFree(recs);
+        glyphs = null;
+        recs = null;
+    }
+}
