@@ -75,8 +75,8 @@ internal sealed class ProgramOptions
                               that do it for free) or off; without it the settings' choice, whose
                               default is light on a software renderer and fxaa on a graphics card
           --msaa              the same as --aa msaa
-          --lang en|zh        the language the game speaks: English or Chinese (kept for later launches;
-                              without it the last one chosen, or on a first start the system's)
+          --lang en|zh        the language the game speaks this run: English or Chinese (without it the
+                              one chosen in the settings, or until then the system's)
           --channel WORD      channel word the simulated phone host answers to "Version" (default Oppo)
           --host-adverts      show the simulated host's interstitial adverts instead of only logging them
           --headless          run without a window (scripts and tests); frames step 1/60 s

@@ -121,18 +121,14 @@ public static class DesktopSettings
     public const string LanguageKey = "Language";
 
     /// <summary>
-    /// The language of this launch: the one asked for on the command line, which is kept for later launches; else the
-    /// one kept from an earlier choice; else, until the player chooses, the system's.
+    /// The language of this launch: the one asked for on the command line, for this run only; else the one the player
+    /// chose on the settings screen; else, until they choose, the system's.
     /// </summary>
     public static Language ChooseLanguage(Language? asked, System.Globalization.CultureInfo system)
-    {
-        if (asked is { } chosen)
-        {
-            if (ReadString(LanguageKey, "") != Texts.Code(chosen)) WriteString(LanguageKey, Texts.Code(chosen));
-            return chosen;
-        }
-        return Texts.TryParse(ReadString(LanguageKey, ""), out var kept) ? kept : Texts.ForCulture(system);
-    }
+        => asked ?? (Texts.TryParse(ReadString(LanguageKey, ""), out var kept) ? kept : Texts.ForCulture(system));
+
+    /// <summary>Keeps the player's choice of language for later launches.</summary>
+    public static void KeepLanguage(Language language) => WriteString(LanguageKey, Texts.Code(language));
 
     private static IPreferenceStore Store => Runtime.Current.Settings;
 

@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Ironshift.Game;
 
 /// <summary>
-/// The desktop settings on the settings panel: volumes, display and looking, each widget showing the settings file
-/// and writing it back as it changes; the volumes reach the mixer at once, the display settings the window when it
-/// next draws. The "Sound" and "Music" switches beside them belong to the menu and its saved preferences.
+/// The desktop settings on the settings panel: volumes, display, looking and the language, each widget showing the
+/// settings file and writing it back as it changes; the volumes reach the mixer at once, the look speeds the control
+/// table, the language every text on the next frame drawn, the display settings the window when it next draws. The "Sound" and "Music" switches beside them belong to the menu and its saved preferences.
 /// </summary>
 public sealed class SettingsPanelController : Component
 {
@@ -26,6 +26,7 @@ public sealed class SettingsPanelController : Component
     public Toggle InvertStickYToggle = null!;
     public Button EdgeSmoothingButton = null!;
     public Button WindowSizeButton = null!;
+    public Button LanguageButton = null!;
 
     /// <summary>Set from the file before the listeners go on, so that showing a value writes nothing.</summary>
     protected override void Start()
@@ -34,13 +35,14 @@ public sealed class SettingsPanelController : Component
         Wire(MasterSlider, MasterValue, v => { DesktopSettings.MasterVolume = v; ApplyVolumes(); });
         Wire(MusicSlider, MusicValue, v => { DesktopSettings.MusicVolume = v; ApplyVolumes(); });
         Wire(EffectsSlider, EffectsValue, v => { DesktopSettings.EffectsVolume = v; ApplyVolumes(); });
-        Wire(MouseSensitivitySlider, MouseSensitivityValue, v => DesktopSettings.MouseSensitivity = v);
-        Wire(StickSensitivitySlider, StickSensitivityValue, v => DesktopSettings.StickSensitivity = v);
+        Wire(MouseSensitivitySlider, MouseSensitivityValue, v => { DesktopSettings.MouseSensitivity = v; GameControls.ApplySettings(); });
+        Wire(StickSensitivitySlider, StickSensitivityValue, v => { DesktopSettings.StickSensitivity = v; GameControls.ApplySettings(); });
         FullscreenToggle.onValueChanged.AddListener(on => DesktopSettings.Fullscreen = on);
         VSyncToggle.onValueChanged.AddListener(on => DesktopSettings.VSync = on);
         FrameCounterToggle.onValueChanged.AddListener(on => DesktopSettings.FrameCounter = on);
-        InvertMouseYToggle.onValueChanged.AddListener(on => DesktopSettings.InvertMouseY = on);
-        InvertStickYToggle.onValueChanged.AddListener(on => DesktopSettings.InvertStickY = on);
+        InvertMouseYToggle.onValueChanged.AddListener(on => { DesktopSettings.InvertMouseY = on; GameControls.ApplySettings(); });
+        InvertStickYToggle.onValueChanged.AddListener(on => { DesktopSettings.InvertStickY = on; GameControls.ApplySettings(); });
+        LanguageButton.onClick.AddListener(NextLanguage);
         EdgeSmoothingButton.onClick.AddListener(() =>
         {
             DesktopSettings.EdgeSmoothing = Next(DesktopSettings.EdgeSmoothingModes, DesktopSettings.EdgeSmoothing);
@@ -68,6 +70,18 @@ public sealed class SettingsPanelController : Component
         InvertStickYToggle.SetIsOnWithoutNotify(DesktopSettings.InvertStickY);
         ShowSmoothing();
         Caption(WindowSizeButton, DesktopSettings.WindowSize.Replace('x', '×'));
+        Caption(LanguageButton, Texts.OwnName(Texts.Current));
+    }
+
+    /// <summary>The next language of the table: kept, read at once, and the key legend rewritten in it.</summary>
+    private void NextLanguage()
+    {
+        var languages = Enum.GetValues<Language>();
+        var next = languages[(Array.IndexOf(languages, Texts.Current) + 1) % languages.Length];
+        DesktopSettings.KeepLanguage(next);
+        Texts.Current = next;
+        GameControls.ApplySettings();
+        Show();
     }
 
     /// <summary>"AUTO · LIGHT" is half as long again as the other captions: it is written smaller, to stay on one line in the button.</summary>

@@ -7,14 +7,17 @@ using static UiPalette;
 internal sealed record SettingsScreen(GameObject Panel, Transform Card, Toggle Sound, Toggle Music, Button Back, Button Controls);
 
 /// <summary>
-/// The settings card, one for the menu and for a paused level: sound, display, and look and aim side by side, each a
-/// column of rows, with BACK and CONTROLS (the controls screen over the card) at its foot. The scene wires the "Sound"
+/// The settings card, one for the menu and for a paused level: sound, display, and look and aim with the language,
+/// side by side, each a column of rows, with BACK and CONTROLS (the controls screen over the card) at its foot. The scene wires the "Sound"
 /// and "Music" switches and BACK to its own owners; everything else belongs to the card's
 /// <see cref="SettingsPanelController"/> and the settings file.
 /// </summary>
 internal static class SettingsScreenBuilder
 {
     public const string PanelName = "SettingPanel";
+
+    /// <summary>The settings' button that goes round the languages.</summary>
+    public const string LanguageButton = "Language";
 
     /// <summary>The settings' button that opens the controls screen.</summary>
     public const string ControlsButton = "Controls";
@@ -58,6 +61,7 @@ internal static class SettingsScreenBuilder
         settings.InvertMouseYToggle = Toggle(card, "InvertMouseYToggle", "MOUSE INVERT Y", Center, Row(Column, 1), RowSize);
         (settings.StickSensitivitySlider, settings.StickSensitivityValue) = Sensitivity(card, "StickSensitivity", "STICK", 2);
         settings.InvertStickYToggle = Toggle(card, "InvertStickYToggle", "STICK INVERT Y", Center, Row(Column, 3), RowSize);
+        settings.LanguageButton = ChoiceRow(card, LanguageButton, "LANGUAGE", Center, Row(Column, 4), RowSize);
 
         float first = roomForOwnButton ? -FootStep : -FootStep / 2;
         var back = Button(card, MenuButtons.Back, "BACK", Bottom, new Vector2(first, FootY), DialogButton).Role(FocusRole.Back);

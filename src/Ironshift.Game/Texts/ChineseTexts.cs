@@ -228,6 +228,10 @@ public static class ChineseTexts
         ["Aim right"] = "向右瞄准",
         ["CONTROLS"] = "按键设置",
         ["MOVE AND AIM"] = "移动与瞄准",
+        // Each language's button shows its own name, so that a player who cannot read the one shown finds theirs.
+        ["LANGUAGE"] = "语言",
+        [Texts.EnglishName] = Texts.EnglishName,
+        [Texts.ChineseName] = Texts.ChineseName,
         ["IN A LEVEL"] = "关卡中",
         ["MENUS"] = "菜单",
         ["KEY"] = "按键",

@@ -67,6 +67,12 @@ public static class Texts
 
     public static string Code(Language language) => language == Language.Chinese ? ChineseCode : EnglishCode;
 
+    /// <summary>A language's name as its own readers write it, so that a player can find theirs whatever is shown.</summary>
+    public static string OwnName(Language language) => language == Language.Chinese ? ChineseName : EnglishName;
+
+    public const string EnglishName = "ENGLISH";
+    public const string ChineseName = "中文";
+
     /// <summary>The language a system set up for this culture reads: Chinese for any Chinese culture, English for every other.</summary>
     public static Language ForCulture(CultureInfo culture)
         => culture.TwoLetterISOLanguageName == ChineseCode ? Language.Chinese : Language.English;

@@ -98,4 +98,54 @@ public class SettingsPanelTests
                      "EdgeSmoothing", "VSyncToggle", "FrameCounterToggle", "MouseSensitivity", "InvertMouseYToggle", "StickSensitivity", "InvertStickYToggle", "back" })
             Assert.Contains(name, reached);
     }
+
+    [Fact]
+    public void The_language_chosen_in_the_settings_is_read_at_once_and_kept_for_the_next_launch()
+    {
+        var settings = new MemoryPreferenceStore();
+        using (var host = new TestHost(scenes: [new MainMenuScene(), new FrontendFakeLevel()], settings: settings, controls: GameControls.Table))
+        {
+            host.Do(() => GameManager.FromGamePlay = false);
+            host.Load(SceneNames.MainMenuNew);
+            host.Seconds(MainMenuController.SplashSeconds + 0.2f);
+            host.Press(MenuButtons.Setting);
+            var caption = host.Get(SettingsScreenBuilder.LanguageButton).transform.Find("Caption")!.GetComponent<Text>()!;
+            Assert.Equal(Game.Texts.EnglishName, host.Do(() => caption.text));
+
+            host.Press(SettingsScreenBuilder.LanguageButton);
+            host.Do(() =>
+            {
+                Assert.Equal(Language.Chinese, Game.Texts.Current);
+                Assert.Equal(Game.Texts.ChineseName, caption.text);
+                Assert.Equal("设置", Game.Texts.Display("SETTINGS"));
+                Assert.Contains("开火：鼠标左键 / Space / 右扳机", host.Runtime.Input.Controls.LegendSections().SelectMany(s => s.Lines));
+            });
+            Assert.Equal(Game.Texts.ChineseCode, settings.TryGetString(DesktopSettings.LanguageKey, out var kept) ? kept : null);
+        }
+        using var next = new TestHost(settings: settings);
+        Assert.Equal(Language.Chinese, next.Do(() => DesktopSettings.ChooseLanguage(null, new System.Globalization.CultureInfo("en-US"))));
+    }
+
+    [Fact]
+    public void Look_speeds_and_invert_y_reach_the_live_control_table_as_they_change()
+    {
+        using var host = AtSettings();
+        host.Do(() => Slider(host, "MouseSensitivity").value = 200f);
+        host.Do(() => Slider(host, "StickSensitivity").value = 50f);
+        host.Press("InvertStickYToggle");
+        var table = host.Do(() => host.Runtime.Input.Controls);
+        Assert.Equal((2f, 0.5f, false, true), (table.MouseLookScale, table.StickLookScale, table.InvertMouseY, table.InvertStickY));
+    }
+
+    [Fact]
+    public void The_saved_look_speeds_make_the_control_table_at_start()
+    {
+        var settings = new MemoryPreferenceStore();
+        settings.SetInt(DesktopSettings.MouseSensitivityKey, 150);
+        settings.SetInt(DesktopSettings.InvertMouseYKey, 1);
+        using var host = new TestHost(settings: settings);
+        host.Do(GameControls.ApplySettings);
+        var table = host.Do(() => host.Runtime.Input.Controls);
+        Assert.Equal((1.5f, 1f, true), (table.MouseLookScale, table.StickLookScale, table.InvertMouseY));
+    }
 }

@@ -4,7 +4,7 @@ using Ironshift.Engine.Testing;
 
 namespace Ironshift.Game.Tests.Texts;
 
-/// <summary>The language of a launch: asked for on the command line (and kept), else kept from before, else the system's.</summary>
+/// <summary>The language of a launch: asked for on the command line (for that run only), else kept from the settings screen, else the system's.</summary>
 public class LanguageChoiceTests
 {
     [Theory]
@@ -14,8 +14,8 @@ public class LanguageChoiceTests
     [InlineData(null, null, "", Language.English, null)]
     [InlineData(null, "zh", "en-US", Language.Chinese, "zh")]
     [InlineData(null, "klingon", "zh-CN", Language.Chinese, "klingon")]
-    [InlineData(Language.English, "zh", "zh-CN", Language.English, "en")]
-    [InlineData(Language.Chinese, null, "en-US", Language.Chinese, "zh")]
+    [InlineData(Language.English, "zh", "zh-CN", Language.English, "zh")]
+    [InlineData(Language.Chinese, null, "en-US", Language.Chinese, null)]
     public void The_command_line_then_the_kept_choice_then_the_system_decide(Language? asked, string? kept, string culture, Language expected, string? keptAfter)
     {
         using var host = new TestHost();
