@@ -56,12 +56,11 @@ internal sealed class GameSession : IDisposable
             if (Runtime.HasCurrent) Debug.LogError(message);
             else lock (early) early.Add(message);
         };
-        bool onDisk = (persistent && replay is null) || options.DataDir is not null;
-        string folder = options.DataDir ?? FilePreferenceStore.DefaultFolder();
-        IPreferenceStore prefs = onDisk ? new FilePreferenceStore(folder, logError) : new MemoryPreferenceStore();
+        string? folder = DataFolder(options, persistent, replay);
+        IPreferenceStore prefs = folder is not null ? new FilePreferenceStore(folder, logError) : new MemoryPreferenceStore();
         replay?.Restore(prefs);
         // The game's own settings sit beside the saved preferences, in a file of their own, written the same safe way.
-        IPreferenceStore settings = onDisk ? new FilePreferenceStore(folder, DesktopSettings.FileName, logError) : new MemoryPreferenceStore();
+        IPreferenceStore settings = folder is not null ? new FilePreferenceStore(folder, DesktopSettings.FileName, logError) : new MemoryPreferenceStore();
         var host = new SimulatedHost(options.Channel, options.HostAdverts);
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -86,6 +85,13 @@ internal sealed class GameSession : IDisposable
         GameControls.ApplySettings();
         return session;
     }
+
+    /// <summary>
+    /// The folder whose files the session keeps its preferences and settings in, or null when it keeps them in memory:
+    /// headless runs and replays without --data-dir never touch the player's.
+    /// </summary>
+    public static string? DataFolder(ProgramOptions options, bool persistent, RecordingHeader? replay)
+        => (persistent && replay is null) || options.DataDir is not null ? options.DataDir ?? FilePreferenceStore.DefaultFolder() : null;
 
     internal const string FirstLaunchLine = "first launch: the intro battle plays before the menu";
 

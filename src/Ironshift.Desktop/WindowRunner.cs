@@ -30,11 +30,15 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
     public const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
     private const int MinWidth = 640, MinHeight = 360;
 
+    /// <summary>Whether the window was made with multisampling, which only its creation can ask for.</summary>
+    private bool msaaWindow;
+
     public int Run()
     {
         bool bench = options.BenchFrames > 0;
         var flags = ConfigFlags.ResizableWindow;
-        if (options.AntiAliasing == AntiAliasing.Msaa4x) flags |= ConfigFlags.Msaa4xHint;
+        msaaWindow = WindowSettings.OpensWithMsaa(options, GameSession.DataFolder(options, persistent: true, replay));
+        if (msaaWindow) flags |= ConfigFlags.Msaa4xHint;
         // A benchmark measures what the machine can draw, not the display's refresh rate.
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(RaylibLogLevel);
@@ -102,7 +106,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         using var fontInUse = font;
         startup?.Mark(StartupTimeline.Font);
         using var scene = new SceneRenderer();
-        var smoothing = WindowSettings.StartSmoothing(options, SoftwareRenderer.Matches(Gl.Renderer()));
+        var smoothing = WindowSettings.StartSmoothing(options, SoftwareRenderer.Matches(Gl.Renderer()), msaaWindow);
         using var fxaa = smoothing is AntiAliasing.Fxaa or AntiAliasing.FxaaLight ? new FxaaPass(light: smoothing == AntiAliasing.FxaaLight) : null;
         TextMask.Enabled = fxaa is not null;
         var ui = new UiRenderer(font);

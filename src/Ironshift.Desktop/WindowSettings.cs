@@ -19,11 +19,24 @@ internal sealed class WindowSettings(ProgramOptions options, bool bench)
     private bool? appliedCounter;
 
     /// <summary>
-    /// The edge smoothing of this run: --aa when given, else the settings file's choice, "auto" being the light filter on
-    /// a software renderer and the full one on a graphics card (msaa needs the window's flag at start, which only --aa
-    /// sets). Also tells the settings screen what "auto" chose here.
+    /// Whether the window opens with multisampling: --aa msaa (or --msaa) asks for it, and without --aa the settings
+    /// file's "msaa" does. The flag only takes effect when the window is made, before the program and its settings store
+    /// exist, so the file is peeked at; a damaged one reads as no.
     /// </summary>
-    public static Rendering.AntiAliasing StartSmoothing(ProgramOptions options, bool softwareRenderer)
+    public static bool OpensWithMsaa(ProgramOptions options, string? dataFolder)
+    {
+        if (options.AntiAliasingGiven) return options.AntiAliasing == Rendering.AntiAliasing.Msaa4x;
+        return dataFolder is not null && FilePreferenceStore.PeekString(dataFolder, DesktopSettings.FileName, DesktopSettings.EdgeSmoothingKey) == MsaaMode;
+    }
+
+    private const string MsaaMode = "msaa";
+
+    /// <summary>
+    /// The edge smoothing of this run: --aa when given, else the settings file's choice, "auto" being the light filter on
+    /// a software renderer and the full one on a graphics card, "msaa" the window's multisampling when it opened with it
+    /// (<paramref name="msaaWindow"/>) and the full filter otherwise. Also tells the settings screen what "auto" chose here.
+    /// </summary>
+    public static Rendering.AntiAliasing StartSmoothing(ProgramOptions options, bool softwareRenderer, bool msaaWindow)
     {
         var auto = softwareRenderer ? Rendering.AntiAliasing.FxaaLight : Rendering.AntiAliasing.Fxaa;
         DesktopSettings.AutoEdgeSmoothing = BenchReport.Name(auto);
@@ -34,7 +47,8 @@ internal sealed class WindowSettings(ProgramOptions options, bool bench)
             "fxaa" => Rendering.AntiAliasing.Fxaa,
             "light" => Rendering.AntiAliasing.FxaaLight,
             DesktopSettings.AutoEdgeSmoothingMode => auto,
-            _ => options.AntiAliasing == Rendering.AntiAliasing.Msaa4x ? Rendering.AntiAliasing.Msaa4x : Rendering.AntiAliasing.Fxaa,
+            MsaaMode => msaaWindow ? Rendering.AntiAliasing.Msaa4x : Rendering.AntiAliasing.Fxaa,
+            _ => Rendering.AntiAliasing.Fxaa,
         };
     }
 

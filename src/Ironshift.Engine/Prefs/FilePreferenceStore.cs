@@ -82,6 +82,28 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public PreferenceDamage? Damage { get; private set; }
 
+    /// <summary>
+    /// Reads one string of a store's file (or of its backup, as opening the store would) without opening the store:
+    /// nothing is moved, written or logged, and a missing or damaged file or a value of another type gives null. For
+    /// the few settings a program needs before it exists, such as the window's flags; the store itself reports any
+    /// damage when it opens.
+    /// </summary>
+    public static string? PeekString(string folder, string fileName, string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        CheckFileName(fileName);
+        string path = Path.Combine(Path.GetFullPath(folder), fileName);
+        foreach (var candidate in new[] { path, path + BackupSuffix })
+        {
+            var read = PrefsFiles.Real.Read(candidate);
+            if (read.State == PrefsFiles.FileState.Missing) continue;
+            var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            if (read.State == PrefsFiles.FileState.Good && PrefsJson.TryParse(read.Bytes!, values, out _))
+                return values.TryGetValue(key, out var v) ? v.Text : null;
+        }
+        return null;
+    }
+
     /// <summary>The platform's folder for the game's data: $XDG_DATA_HOME/Ironshift (else ~/.local/share/Ironshift) on Linux, %APPDATA%\Ironshift on Windows, ~/Library/Application Support/Ironshift on macOS. Only computes the path.</summary>
     public static string DefaultFolder() => DefaultFolder(Environment.GetEnvironmentVariable);
 

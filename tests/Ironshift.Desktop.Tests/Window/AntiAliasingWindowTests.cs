@@ -27,6 +27,43 @@ public sealed class AntiAliasingWindowTests(ITestOutputHelper output)
         return PngImage.Load(run.File("shot.png"));
     }
 
+    /// <summary>A shot without --aa, the settings file of its data folder naming the mode.</summary>
+    private static PngImage ShotFromSettings(string mode)
+    {
+        var data = Directory.CreateTempSubdirectory("ironshift-aa-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(data, Game.DesktopSettings.FileName), $"{{\"version\": 1, \"ints\": {{}}, \"strings\": {{\"{Game.DesktopSettings.EdgeSmoothingKey}\": \"{mode}\"}}}}");
+            var run = GameProcess.Run(["--scene", Showroom.SceneName, "--data-dir", data, "--frames", $"{Frames}", "--screenshot", "shot.png"], underXvfb: true);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.Empty(run.Errors);
+            return PngImage.Load(run.File("shot.png"));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static int PixelsApart(PngImage a, PngImage b)
+    {
+        int apart = 0;
+        for (int y = 0; y < a.Height; y += 2)
+            for (int x = 0; x < a.Width; x += 2)
+                if (Difference(a[x, y], b[x, y]) > 6) apart++;
+        return apart;
+    }
+
+    [Fact]
+    public void Msaa_chosen_in_the_settings_file_opens_the_window_with_multisampling_as_the_option_does()
+    {
+        if (Skipped()) return;
+        var fromFile = ShotFromSettings("msaa");
+        Assert.Equal(0, PixelsApart(fromFile, Shot("msaa")));
+        // Not the filter it used to fall back on.
+        Assert.True(PixelsApart(fromFile, Shot("fxaa")) > 40);
+    }
+
     [Theory]
     [InlineData("fxaa")]
     [InlineData("light")]
