@@ -59,7 +59,7 @@ public sealed class FrameDriver
         leftWasDown = left;
         Runtime.Ui.FitCanvas(Devices.WindowWidth, Devices.WindowHeight);
         // The menu keys and the pad work the card's own focus while it covers the game.
-        Mapper.Apply(Runtime, Devices, blocked, blocked ? Overlay : null);
+        Mapper.Apply(Runtime, Devices, blocked, blocked ? Overlay : null, seconds);
         BeforeFrame?.Invoke(seconds);
         Runtime.Enter();
         Runtime.Frame(seconds);

@@ -26,6 +26,10 @@ public sealed class InputMapper
     private bool fireMouseWasDown;
     private Button? firing;
     private readonly bool[] navHeld = new bool[NavInputs];
+    /// <summary>How long each focus input has been held, and when it next repeats (real seconds since it went down).</summary>
+    private readonly float[] navHeldFor = new float[NavInputs];
+    private readonly float[] navRepeatAt = new float[NavInputs];
+    private float frameSeconds;
     private bool[] shortcutSharesSubmit;
     private bool[] shortcutSharesBack;
     private bool submitUsed;
@@ -62,10 +66,12 @@ public sealed class InputMapper
     /// <summary>
     /// Applies one frame of devices to the program. With <paramref name="blocked"/> (a card of the host covers the
     /// game) the game sees nothing held and the pointer away, and the menu inputs that go down reach the
-    /// <paramref name="card"/> instead; the program's commands still answer.
+    /// <paramref name="card"/> instead; the program's commands still answer. <paramref name="seconds"/> is the frame's
+    /// real length, by which held directions repeat.
     /// </summary>
-    public void Apply(Runtime runtime, DeviceFrame d, bool blocked, IInputOverlay? card = null)
+    public void Apply(Runtime runtime, DeviceFrame d, bool blocked, IInputOverlay? card = null, float seconds = 0f)
     {
+        frameSeconds = seconds;
         var input = runtime.Input;
         if (!ReferenceEquals(input.Controls, table)) Follow(input.Controls, d);
         // While a capture waits, and until what it heard is let go, the keys and the pad are the capture's alone.
@@ -217,7 +223,8 @@ public sealed class InputMapper
                 NavSubmit => AnyHeld(d, m.SubmitKeys) && !(d[Key.LeftAlt] || d[Key.RightAlt]) || AnyDown(d, m.SubmitPad),
                 _ => AnyHeld(d, m.BackKeys) || AnyDown(d, m.BackPad),
             };
-            bool went = down && !navHeld[i];
+            bool pressed = down && !navHeld[i];
+            bool went = Repeats(i, down, pressed) || pressed;
             navHeld[i] = down;
             if (went && card is not null) card.Navigate(CardInputOf(i, d));
             if (!went || !active) continue;
@@ -236,6 +243,25 @@ public sealed class InputMapper
                 Debug.LogError($"{e.GetType().Name} in the listeners of the focused control: {e.Message}");
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a held direction or Tab moves the focus again this frame: once <see cref="MenuNavigation.RepeatDelay"/>
+    /// after it went down, then every <see cref="MenuNavigation.RepeatInterval"/>. Press and back never repeat.
+    /// </summary>
+    private bool Repeats(int nav, bool down, bool went)
+    {
+        if (!down || went)
+        {
+            navHeldFor[nav] = 0f;
+            navRepeatAt[nav] = MenuNavigation.RepeatDelay;
+            return false;
+        }
+        if (nav > NavNext) return false;
+        navHeldFor[nav] += frameSeconds;
+        if (navHeldFor[nav] < navRepeatAt[nav]) return false;
+        navRepeatAt[nav] += MenuNavigation.RepeatInterval;
+        return true;
     }
 
     private static CardInput CardInputOf(int nav, DeviceFrame d) => nav switch

@@ -11,6 +11,15 @@ public sealed class MenuNavigation
     /// <summary>The left stick moves the focus once each time it is pushed past this in a direction.</summary>
     public const float StickThreshold = 0.5f;
 
+    /// <summary>
+    /// A direction (or Tab) held down moves the focus again after this long, real seconds, as a held key repeats in a
+    /// text field; long enough that a tap never moves twice.
+    /// </summary>
+    public const float RepeatDelay = 0.45f;
+
+    /// <summary>Then again every this long while it stays held: about eleven moves a second.</summary>
+    public const float RepeatInterval = 0.09f;
+
     public Key[] UpKeys { get; init; } = [];
     public Key[] DownKeys { get; init; } = [];
     public Key[] LeftKeys { get; init; } = [];

@@ -82,6 +82,42 @@ public class MenuKeysTests
         Assert.Equal(1, host.CountLogged("play game"));
     }
 
+    /// <summary>The main panel's column, top to bottom, as Down walks it.</summary>
+    private static readonly string[] MainColumn = [MenuButtons.Play, MenuButtons.Inventory, MenuButtons.Setting, MenuButtons.Exit];
+
+    [Theory]
+    // A tap, and a hold just short of the delay, move once; then one more move for each interval held.
+    [InlineData(Input.Down, 1, 1)]
+    [InlineData(Input.Down, 26, 1)]
+    [InlineData(Input.Down, 30, 2)]
+    [InlineData(Input.Down, 36, 3)]
+    [InlineData(Input.PadDown, 36, 3)]
+    [InlineData(Input.StickDown, 36, 3)]
+    [InlineData(Input.Tab, 36, 3)]
+    public void A_direction_held_down_moves_the_ring_again_after_a_delay_and_then_at_a_steady_rate(Input input, int framesHeld, int moves)
+    {
+        using var host = Menu();
+        var d = host.Driver.Devices;
+        d.PadConnected = true;
+        Set(d, input, true);
+        host.Frames(framesHeld);
+        Set(d, input, false);
+        host.Frame();
+        Assert.Equal(MainColumn[moves], Focused(host));
+    }
+
+    [Fact]
+    public void Enter_held_down_presses_once()
+    {
+        using var host = Menu();
+        var d = host.Driver.Devices;
+        d[Key.Enter] = true;
+        host.Seconds(2f);
+        d[Key.Enter] = false;
+        host.Frame();
+        Assert.Equal(1, host.CountLogged("play game"));
+    }
+
     [Theory]
     [InlineData("main", Input.Escape, "MainMenuPanel/exit")]
     [InlineData("settings", Input.Escape, "SettingPanel/Card/back")]
