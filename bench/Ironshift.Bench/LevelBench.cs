@@ -91,7 +91,8 @@ public static class LevelBench
     }
 
     /// <summary>A program on the level scene at the given level, past its first message, the player's tank among the enemies.</summary>
-    internal static FrameDriver StartFight(LevelDefinition level, PhaseProbe probe, out long loadMs, int extraEnemies = 0)
+    internal static FrameDriver StartFight(LevelDefinition level, PhaseProbe probe, out long loadMs, int extraEnemies = 0,
+        EnemyPlacement placement = EnemyPlacement.Spread)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(PrefKeys.LevelNo, level.Number);
@@ -116,7 +117,7 @@ public static class LevelBench
 
         PlaceAmongEnemies(level);
         // Before the last probe: their FixedUpdates count as logic, not physics.
-        ExtraEnemies.Spawn(level, extraEnemies);
+        ExtraEnemies.Spawn(level, extraEnemies, placement);
         PlayerHealthController.PlayerHealth = EnduringHealth;
         MakeEnemiesEndure(runtime);
         new GameObject("BenchLastProbe").AddComponent<LastFixedUpdateProbe>().Probe = probe;

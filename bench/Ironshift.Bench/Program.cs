@@ -4,7 +4,7 @@ namespace Ironshift.Bench;
 
 /// <summary>
 /// Frame-cost and allocation benchmarks. Usage: dotnet run -c Release --project bench/Ironshift.Bench
-/// [-- engine|level|scaling|soak] [--frames N] [--allocations] [--enemies N] [--reps N] [--minutes N] [--seed N]
+/// [-- engine|level|scaling|soak] [--frames N] [--allocations] [--enemies N] [--placement spread|crowd] [--reps N] [--minutes N] [--seed N]
 /// </summary>
 public static class Program
 {
@@ -24,7 +24,8 @@ public static class Program
                 LevelScaling.Run(frames, repetitions: repetitions);
                 return 0;
             case "scaling":
-                LevelScaling.Run(frames, IntOption(args, "--enemies"), allocations, repetitions);
+                if (!TryPlacement(args, out var placement)) return 2;
+                LevelScaling.Run(frames, IntOption(args, "--enemies"), allocations, repetitions, placement);
                 return 0;
             case "soak":
                 return SoakBench.Run(IntOption(args, "--minutes") ?? 60, IntOption(args, "--seed") ?? 4417);
@@ -32,6 +33,21 @@ public static class Program
                 Console.Error.WriteLine($"unknown benchmark '{which}' (engine, level, scaling, soak)");
                 return 2;
         }
+    }
+
+    /// <summary>The placement named after --placement, null (both) when the option is not given; false for an unknown name.</summary>
+    private static bool TryPlacement(string[] args, out EnemyPlacement? placement)
+    {
+        placement = null;
+        int i = Array.IndexOf(args, "--placement");
+        if (i < 0) return true;
+        if (i + 1 < args.Length && Enum.TryParse<EnemyPlacement>(args[i + 1], ignoreCase: true, out var named) && Enum.IsDefined(named))
+        {
+            placement = named;
+            return true;
+        }
+        Console.Error.WriteLine("--placement takes spread or crowd");
+        return false;
     }
 
     /// <summary>The whole number after an option, or null when the option is not given or not followed by one.</summary>

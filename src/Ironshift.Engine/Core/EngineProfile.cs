@@ -12,6 +12,8 @@ public sealed class EngineProfile
 {
     private static readonly int PhaseCount = Enum.GetValues<EnginePhase>().Length;
     private readonly long[] ticks = new long[PhaseCount];
+    private readonly long[] bytes = new long[PhaseCount];
+    private long bytesMark;
     private readonly double[] stepParts = new double[(int)World.Timings.Last];
 
     public bool Enabled { get; set; }
@@ -22,24 +24,36 @@ public sealed class EngineProfile
     /// <summary>Milliseconds spent in a phase since the last reset.</summary>
     public double Milliseconds(EnginePhase phase) => ticks[(int)phase] * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>Bytes the main thread allocated in a phase since the last reset.</summary>
+    public long Bytes(EnginePhase phase) => bytes[(int)phase];
+
     /// <summary>Milliseconds spent in one stage of the physics library's steps since the last reset.</summary>
     public double StepPart(int index) => stepParts[index];
 
     public void Reset()
     {
         Array.Clear(ticks);
+        Array.Clear(bytes);
         Array.Clear(stepParts);
     }
 
     /// <summary>A timestamp to time the phase that begins now from, or 0 while off.</summary>
-    internal long Begin() => Enabled ? Stopwatch.GetTimestamp() : 0;
+    internal long Begin()
+    {
+        if (!Enabled) return 0;
+        bytesMark = GC.GetAllocatedBytesForCurrentThread();
+        return Stopwatch.GetTimestamp();
+    }
 
     /// <summary>Ends the phase begun at <paramref name="since"/> and returns the timestamp the next phase begins at.</summary>
     internal long End(EnginePhase phase, long since)
     {
         if (!Enabled || since == 0) return Begin();
         long now = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         ticks[(int)phase] += now - since;
+        bytes[(int)phase] += allocated - bytesMark;
+        bytesMark = allocated;
         return now;
     }
 
