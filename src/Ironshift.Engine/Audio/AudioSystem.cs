@@ -3,9 +3,12 @@ namespace Ironshift.Engine;
 /// <summary>The program's sound: the device, the mix, the sources now playing and those with one-shots still sounding. Main thread.</summary>
 public sealed class AudioSystem : IDisposable
 {
-    private readonly List<AudioSource> playing = new(32);
-    private readonly List<AudioSource> oneShotSources = new(32);
-    private readonly List<float> oneShotsUntil = new(32);
+    // Room for a heavy fight, where every tank's engine runs and dozens of hits sound at once: a list that grows in
+    // the middle of one allocates in that frame.
+    private const int SourcesAhead = 256;
+    private readonly List<AudioSource> playing = new(SourcesAhead);
+    private readonly List<AudioSource> oneShotSources = new(SourcesAhead);
+    private readonly List<float> oneShotsUntil = new(SourcesAhead);
     private readonly OneShotVoices voices = new();
 
     internal AudioSystem(IAudioDevice device) => Device = device;

@@ -215,6 +215,7 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
     private PhysicsBody MakeDynamic(Rigidbody rb)
     {
         var jb = physics.World.CreateRigidBody();
+        IslandRoom.MakeRoom(jb);
         var pb = new PhysicsBody(physics, nextBodyId++, jb, rb, rb.transform);
         foreach (var c in gathered)
         {

@@ -13,6 +13,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Runtime runtime;
     private readonly List<Arbiter> separating = new(16);
     private Vector3 gravity = new(0, -9.81f, 0);
+    private bool islandsReserved;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -88,6 +89,12 @@ public sealed class PhysicsWorld : IDisposable
         var profile = runtime.Profile;
         long mark = profile.Begin();
         Bodies.EnsureBuilt();
+        if (!islandsReserved)
+        {
+            // After the scene's first bodies are built, so that its static ones do not take the spares.
+            islandsReserved = true;
+            IslandRoom.Reserve(World);
+        }
         Stepping = true;
         try
         {

@@ -1,0 +1,65 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Ironshift.Engine;
+
+/// <summary>
+/// Jitter keeps the bodies of each island (bodies joined by contacts), each body's contacts and each body's links to
+/// other moving bodies in sets and lists that grow the first time they hold more than ever before, and it hands its
+/// islands round from a pool: in a fight, where tanks bump into each other and shells into tanks, islands join and part
+/// every step, and now and then one grows, so the frames never stop allocating. This gives those sets their room
+/// ahead: each moving body when it is made, and a reserve of spare islands in the world's pool, so that islands parted
+/// off take one with room instead of a new one. Jitter has no setting for it; the sets are reached through its own
+/// fields, and without them (another version of the library) nothing is sized and the game runs as before.
+/// Main thread, between steps.
+/// </summary>
+internal static class IslandRoom
+{
+    /// <summary>Bodies one island holds without growing: a jam of tanks round the player reaches a few dozen.</summary>
+    public const int BodiesPerIsland = 64;
+    /// <summary>Contacts one moving body holds without growing: a tank on the ground touches a few triangles and neighbours.</summary>
+    public const int ContactsPerBody = 16;
+    /// <summary>Other moving bodies one body touches at once without growing.</summary>
+    public const int LinksPerBody = 8;
+    /// <summary>Spare islands with room put in a world's pool when it is made.</summary>
+    public const int SpareIslands = 64;
+
+    private const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+    private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Inside);
+    private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Inside);
+    private static readonly FieldInfo? BodyLinks = typeof(RigidBody).GetField("InternalConnections", Inside);
+
+    /// <summary>True when this version of Jitter has the sets where they are looked for.</summary>
+    public static bool Available { get; } =
+        IslandBodies?.FieldType == typeof(HashSet<RigidBody>)
+        && BodyContacts?.FieldType == typeof(HashSet<Arbiter>)
+        && BodyLinks?.FieldType == typeof(List<RigidBody>);
+
+    /// <summary>Room in a moving body's own sets and in the island it starts in.</summary>
+    public static void MakeRoom(RigidBody body)
+    {
+        if (!Available) return;
+        ((HashSet<RigidBody>)IslandBodies!.GetValue(body.Island)!).EnsureCapacity(BodiesPerIsland);
+        ((HashSet<Arbiter>)BodyContacts!.GetValue(body)!).EnsureCapacity(ContactsPerBody);
+        var links = (List<RigidBody>)BodyLinks!.GetValue(body)!;
+        if (links.Capacity < LinksPerBody) links.Capacity = LinksPerBody;
+    }
+
+    /// <summary>Fills a new world's island pool with spare islands with room: bodies made and removed at once give theirs back.</summary>
+    public static void Reserve(World world)
+    {
+        if (!Available) return;
+        var spares = new RigidBody[SpareIslands];
+        for (int i = 0; i < spares.Length; i++)
+        {
+            spares[i] = world.CreateRigidBody();
+            ((HashSet<RigidBody>)IslandBodies!.GetValue(spares[i].Island)!).EnsureCapacity(BodiesPerIsland);
+        }
+        foreach (var body in spares) world.Remove(body);
+    }
+
+    /// <summary>The room an island has now (for tests).</summary>
+    public static int Capacity(Island island) => Available ? ((HashSet<RigidBody>)IslandBodies!.GetValue(island)!).EnsureCapacity(0) : 0;
+}
