@@ -19,6 +19,7 @@ internal sealed class HeadlessRunner(ProgramOptions options, ScenarioScript? scr
         string scene = s.FirstScene(options);
         if (options.RecordPath is not null) s.StartRecording(scene);
         s.Runtime.LoadScene(scene);
+        TypeCheckCache.WaitUntilFilled();
         var meter = new FrameMeter(options.BenchFrames);
         int frames = 0;
         while (!s.QuitRequested)

@@ -1,5 +1,6 @@
 using Ironshift.Desktop.Recording;
 using Ironshift.Desktop.Scripting;
+using Ironshift.Engine;
 
 namespace Ironshift.Desktop;
 
@@ -36,6 +37,8 @@ public static class Program
 
     private static int Run(ProgramOptions options, Bench.StartupTimeline startup)
     {
+        // While the script, the scene and the window get ready, so that no frame grows the runtime's type-check table.
+        TypeCheckCache.StartFilling();
         ScenarioScript? script = options.ScriptPath is { } scriptPath ? ScenarioScript.Load(scriptPath) : null;
         RecordingHeader? replay = null;
         if (options.ReplayPath is { } replayPath)

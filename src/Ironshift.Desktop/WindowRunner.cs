@@ -115,6 +115,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         var settings = new WindowSettings(options, bench);
         startup?.Mark(StartupTimeline.Shaders);
         runtime.LoadScene(first);
+        TypeCheckCache.WaitUntilFilled();
         // The first scene's scratch is returned once its first frame is up, so that the frame does not wait for it.
         string? loaded = null;
         startup?.Mark(StartupTimeline.Scene);
