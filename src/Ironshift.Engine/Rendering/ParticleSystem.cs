@@ -51,7 +51,8 @@ public sealed class ParticleSystem : Component, IReusable
     protected internal override void Awake()
     {
         // string.GetHashCode differs between processes; the name's own hash keeps replays and screenshots identical.
-        rng = new SeededRandom(StableHash(name) ^ 0x5bd1e995);
+        // A pooled copy handed out again starts the same sequence over in the generator it has, without a new one.
+        rng.Reset(StableHash(name) ^ 0x5bd1e995);
         if (playOnAwake) Play();
     }
 

@@ -78,6 +78,35 @@ public class TemplatePoolTests
         Assert.True(host.Do(() => Engine.Physics.Raycast(new Vector3(-5, 5, 7), -Vector3.UnitY, out var hit, 10f) && hit.collider.gameObject == again));
     }
 
+    /// <summary>An impact mark in a heavy fight is handed out every few frames: its burst replays as built, and costs no garbage.</summary>
+    [Fact]
+    public void A_copy_handed_out_again_bursts_the_same_particles_without_allocating()
+    {
+        using var host = new TestHost();
+        var template = Shot(poolSize: 4);
+        ParticleSystem.Particle[] Use() => host.Do(() =>
+        {
+            var copy = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            var burst = copy.transform.Find("Sparks")!.GetComponent<ParticleSystem>()!.Particles.ToArray();
+            EngineObject.Destroy(copy);
+            return burst;
+        });
+        var first = Use();
+        host.Frame();
+        Assert.Equal(first, Use());
+        host.Frame();
+
+        Assert.Equal(0, AllocationProbe.BestOf(3, () =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                var copy = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+                EngineObject.Destroy(copy);
+                host.Runtime.Frame(TestHost.FrameSeconds);
+            }
+        }));
+    }
+
     [Fact]
     public void Timers_of_one_use_never_reach_the_next_use_of_the_copy()
     {
