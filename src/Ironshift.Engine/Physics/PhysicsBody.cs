@@ -22,6 +22,7 @@ internal sealed class PhysicsBody
         Body = body;
         Owner = owner;
         Root = root;
+        Pairs = new List<PairRecord>(owner is null ? StaticBodyPairs : MovingBodyPairs);
         body.Tag = this;
         // Begin and End are raised on both bodies of an arbiter; counting only Body1's sees each arbiter once.
         body.BeginCollide += arbiter => { if (arbiter.Body1 == body) physics.Contacts.OnBegin(arbiter); };
@@ -38,7 +39,13 @@ internal sealed class PhysicsBody
 
     public readonly List<Collider> Colliders = new(1);
     /// <summary>The contact pairs this body is in: a body that leaves ends its own, without a look at everyone else's.</summary>
-    public readonly List<PairRecord> Pairs = new(4);
+    public readonly List<PairRecord> Pairs;
+    /// <summary>
+    /// Pairs a moving body is in without the list growing mid-fight: a tank touches the ground's triangles, its
+    /// neighbours and the shells hitting it. A static body's list grows to the most that ever touch it, once.
+    /// </summary>
+    private const int MovingBodyPairs = 16;
+    private const int StaticBodyPairs = 4;
     /// <summary>Each collider's scale when its shape was made: a parked body is only used again for the same shapes.</summary>
     public readonly List<Vector3> Scales = new(1);
     public readonly List<RigidBodyShape?> Shapes = new(1);
