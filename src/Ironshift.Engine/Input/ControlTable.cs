@@ -54,7 +54,7 @@ public sealed class ControlTable
     public bool InvertStickY { get; init; }
 
     /// <summary>The on-screen axes the look input turns (horizontal, vertical pairs).</summary>
-    public (string Horizontal, string Vertical)[] LookAxes { get; init; } = [];
+    public LookAxisPair[] LookAxes { get; init; } = [];
 
     /// <summary>The fire input holds down the first active, interactable one of these on-screen buttons.</summary>
     public string[] FireButtons { get; init; } = [];

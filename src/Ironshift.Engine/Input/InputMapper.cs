@@ -87,7 +87,7 @@ public sealed class InputMapper
         {
             input.SetPointer(Offscreen, false);
             Move(runtime, Vector2.Zero);
-            Look(runtime, Vector2.Zero);
+            Look(runtime, default);
             // The card took the finger away: the button hears its release, but no click.
             Fire(runtime, false, cancelled: true);
             mouseFire = false;
@@ -301,16 +301,15 @@ public sealed class InputMapper
         return move;
     }
 
-    private Vector2 LookOf(DeviceFrame d)
+    /// <summary>This frame's look: the mouse's drag, and the stick's and look keys' rate (scaled per axis pair when written).</summary>
+    private (Vector2 Drag, Vector2 Rate) LookOf(DeviceFrame d)
     {
-        if (table.LookButton is not { } lb) return Vector2.Zero;
-        var look = Vector2.Zero;
-        if (d[lb]) look += new Vector2(d.PointerDelta.X, table.InvertMouseY ? d.PointerDelta.Y : -d.PointerDelta.Y) * (ControlTable.MouseLookPerPixel * table.MouseLookScale);
+        if (table.LookButton is not { } lb) return default;
+        var drag = d[lb] ? new Vector2(d.PointerDelta.X, table.InvertMouseY ? d.PointerDelta.Y : -d.PointerDelta.Y) * (ControlTable.MouseLookPerPixel * table.MouseLookScale) : Vector2.Zero;
         var stick = (PadTaken ? Vector2.Zero : Deadzone(new Vector2(d[PadAxis.RightX], -d[PadAxis.RightY]))) + LookKeysOf(d);
         if (stick.LengthSquared() > 1f) stick = Vector2.Normalize(stick);
         if (table.InvertStickY) stick.Y = -stick.Y;
-        look += stick * (ControlTable.StickLookPerFrame * table.StickLookScale);
-        return look;
+        return (drag, stick * (ControlTable.StickLookPerFrame * table.StickLookScale));
     }
 
     /// <summary>The look keys as a stick pushed all the way; they follow the stick's speed and invert-Y.</summary>
@@ -386,17 +385,19 @@ public sealed class InputMapper
         lastMove = move;
     }
 
-    private void Look(Runtime runtime, Vector2 look)
+    private void Look(Runtime runtime, (Vector2 Drag, Vector2 Rate) look)
     {
-        if (look == Vector2.Zero && !lookWritten) return;
+        bool looking = look.Drag != Vector2.Zero || look.Rate != Vector2.Zero;
+        if (!looking && !lookWritten) return;
         // A touch pad being dragged writes these axes itself during the frame.
         if (runtime.Ui.PressedWidget is TouchPad) { lookWritten = false; return; }
-        foreach (var (h, v) in table.LookAxes)
+        foreach (var pair in table.LookAxes)
         {
-            runtime.Input.OnScreen.Set(h, look.X);
-            runtime.Input.OnScreen.Set(v, look.Y);
+            var value = look.Drag + look.Rate * pair.RateScale;
+            runtime.Input.OnScreen.Set(pair.Horizontal, value.X);
+            runtime.Input.OnScreen.Set(pair.Vertical, value.Y);
         }
-        lookWritten = look != Vector2.Zero;
+        lookWritten = looking;
     }
 
     /// <summary>Presses and releases the on-screen fire button as a finger would: down, then up and click.</summary>

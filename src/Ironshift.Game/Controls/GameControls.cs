@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ironshift.Game;
 
 /// <summary>
@@ -20,6 +22,14 @@ public static class GameControls
     /// <summary>The level's transformation buttons (one of them is shown at a time).</summary>
     public const string TransformToRobot = "ToRobot";
     public const string TransformToTank = "ToTank";
+
+    /// <summary>
+    /// The share of the stick's and the look keys' rate that reaches the robot's camera. It reads the axes as a finger's
+    /// drag and turns about 19 degrees a unit across (its speed times its distance) and 2.4 up and down, where the tank's
+    /// aim turns one degree a unit: at these shares the stick pushed all the way turns the camera about 2 degrees a
+    /// frame across and 1 up and down, beside the turret's 0.9, instead of spinning it round in a third of a second.
+    /// </summary>
+    public static readonly Vector2 RobotCameraRate = new(0.12f, 0.45f);
 
     /// <summary>The legend's heading of the keys that stand in for the phone host's messages.</summary>
     public const string HostSection = "Simulated phone host";
@@ -56,7 +66,11 @@ public static class GameControls
             StickLookScale = look.StickScale,
             InvertMouseY = look.InvertMouseY,
             InvertStickY = look.InvertStickY,
-            LookAxes = [("Horizontal", "Vertical"), (TankPlayerInput.AimHorizontalAxis, TankPlayerInput.AimVerticalAxis)],
+            LookAxes =
+            [
+                new("Horizontal", "Vertical", RobotCameraRate),
+                new(TankPlayerInput.AimHorizontalAxis, TankPlayerInput.AimVerticalAxis, Vector2.One),
+            ],
             // The tank's, the robot's, the showroom's: the first active and interactable one fires.
             FireButtons = [KitDashboardLayout.FireButtonName, "RoboFire", Scenes.Showroom.FireButton],
             FireKeys = b.KeysOf(ControlActions.Fire),

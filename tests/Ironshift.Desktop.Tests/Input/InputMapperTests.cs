@@ -161,7 +161,7 @@ public sealed class InputMapperTests : IDisposable
         }
         Frame();
         float up = mouseDevice ? 10 * ControlTable.MouseLookPerPixel : ControlTable.StickLookPerFrame;
-        Assert.Equal((invert ? -up : up) * scale, host.Runtime.Input.OnScreen.Get("Vertical"), 4);
+        Assert.Equal((invert ? -up : up) * scale, host.Runtime.Input.OnScreen.Get(TankPlayerInput.AimVerticalAxis), 4);
     }
 
     [Theory]
@@ -175,25 +175,40 @@ public sealed class InputMapperTests : IDisposable
         Frame();
         var axes = host.Runtime.Input.OnScreen;
         Assert.Equal(x * ControlTable.StickLookPerFrame, axes.Get(TankPlayerInput.AimHorizontalAxis), 3);
-        Assert.Equal(y * ControlTable.StickLookPerFrame, axes.Get("Vertical"), 3);
+        Assert.Equal(y * ControlTable.StickLookPerFrame, axes.Get(TankPlayerInput.AimVerticalAxis), 3);
         Assert.Equal(Vector2.Zero, stick.Direction);
         foreach (var k in keys) devices[k] = false;
         Frame();
         Assert.Equal(0f, axes.Get(TankPlayerInput.AimHorizontalAxis));
     }
 
-    [Fact]
-    public void Looking_turns_both_the_robot_camera_and_the_tank_turret_axes()
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -1f)]
+    public void The_stick_turns_the_robot_camera_by_its_own_share_and_the_turret_by_the_whole(float x, float y)
     {
         devices.PadConnected = true;
-        devices[PadAxis.RightX] = 1f;
+        (devices[PadAxis.RightX], devices[PadAxis.RightY]) = (x, y);
         Frame();
         var axes = host.Runtime.Input.OnScreen;
-        Assert.Equal(ControlTable.StickLookPerFrame, axes.Get("Horizontal"), 4);
-        Assert.Equal(ControlTable.StickLookPerFrame, axes.Get(TankPlayerInput.AimHorizontalAxis), 4);
-        devices[PadAxis.RightX] = 0f;
+        var full = new Vector2(x, -y) * ControlTable.StickLookPerFrame;
+        Assert.Equal(full, new Vector2(axes.Get(TankPlayerInput.AimHorizontalAxis), axes.Get(TankPlayerInput.AimVerticalAxis)));
+        Assert.Equal(full * GameControls.RobotCameraRate, new Vector2(axes.Get("Horizontal"), axes.Get("Vertical")));
+        (devices[PadAxis.RightX], devices[PadAxis.RightY]) = (0f, 0f);
         Frame();
         Assert.Equal(0f, axes.Get(TankPlayerInput.AimHorizontalAxis));
+        Assert.Equal(0f, axes.Get("Horizontal"));
+    }
+
+    [Fact]
+    public void The_mouse_turns_the_robot_camera_and_the_turret_alike_as_a_drag()
+    {
+        devices[MouseButton.Right] = true;
+        devices.PointerDelta = new Vector2(20, 0);
+        Frame();
+        var axes = host.Runtime.Input.OnScreen;
+        Assert.Equal(20 * ControlTable.MouseLookPerPixel, axes.Get("Horizontal"), 4);
+        Assert.Equal(20 * ControlTable.MouseLookPerPixel, axes.Get(TankPlayerInput.AimHorizontalAxis), 4);
     }
 
     [Fact]
