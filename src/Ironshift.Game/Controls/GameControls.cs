@@ -86,7 +86,7 @@ public static class GameControls
                 LeftKeys = b.KeysOf(ControlActions.MenuLeft),
                 RightKeys = b.KeysOf(ControlActions.MenuRight),
                 NextKeys = b.KeysOf(ControlActions.MenuNext),
-                SubmitKeys = WithKeypadEnter(b.KeysOf(ControlActions.MenuPress)),
+                SubmitKeys = WithKeypadEnter(b),
                 BackKeys = b.KeysOf(ControlActions.MenuBack),
                 UpPad = Pads(b, ControlActions.MenuUp),
                 DownPad = Pads(b, ControlActions.MenuDown),
@@ -141,6 +141,15 @@ public static class GameControls
         _ => null,
     };
 
-    /// <summary>The keypad's Enter goes with Enter, so that a player who presses with the keypad never has to bind it.</summary>
-    private static Key[] WithKeypadEnter(Key[] keys) => Array.IndexOf(keys, Key.Enter) >= 0 ? [.. keys, Key.KpEnter] : keys;
+    /// <summary>
+    /// The keypad's Enter goes with Enter, so that a player who presses with the keypad never has to bind it; unless the
+    /// player bound it to another action heard in the menus, which then keeps it alone.
+    /// </summary>
+    private static Key[] WithKeypadEnter(ControlBindings b)
+    {
+        int press = ControlBindings.IndexOf(ControlActions.MenuPress);
+        var keys = b.KeysOf(ControlActions.MenuPress);
+        bool free = b.KeyConflict(press, ControlAction.KeySlots - 1, Key.KpEnter) is null && Array.IndexOf(keys, Key.KpEnter) < 0;
+        return Array.IndexOf(keys, Key.Enter) >= 0 && free ? [.. keys, Key.KpEnter] : keys;
+    }
 }

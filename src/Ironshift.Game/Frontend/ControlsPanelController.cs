@@ -18,7 +18,7 @@ public sealed class ControlsPanelController : Component
     public const string BackButtonName = "ControlsBack";
 
     internal const string ChooseText = "Choose a key or a pad button to change it.";
-    internal const string PressKeyFormat = "Press a key for {0}: Esc cancels.";
+    internal const string PressKeyFormat = "Press a key for {0}: Esc or the pad's Back cancels.";
     internal const string PressPadFormat = "Press a pad button for {0}: Back cancels.";
     internal const string ConflictFormat = "{0} is already used by {1}: the binding stays as it was.";
     internal const string BoundFormat = "{0}: {1}.";

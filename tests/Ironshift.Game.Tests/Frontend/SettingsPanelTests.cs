@@ -95,7 +95,7 @@ public class SettingsPanelTests
             reached.Add(host.Do(() => host.Runtime.Ui.Focused!.name));
         }
         foreach (var name in new[] { "SoundToggle", "MusicToggle", "MasterVolume", "MusicVolume", "EffectsVolume", "FullscreenToggle", "WindowSize",
-                     "EdgeSmoothing", "VSyncToggle", "FrameCounterToggle", "MouseSensitivity", "InvertMouseYToggle", "StickSensitivity", "InvertStickYToggle", "back" })
+                     "EdgeSmoothing", "VSyncToggle", "FrameCounterToggle", "MouseSensitivity", "InvertMouseYToggle", "StickSensitivity", "InvertStickYToggle", "Language", "back", "Controls", "WatchIntro" })
             Assert.Contains(name, reached);
     }
 
