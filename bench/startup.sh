@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The game's start against a bare raylib program's (bench/Ironshift.Anchor --bare), under Xvfb at 1280x720: the steps
-# of the start to the first drawn menu frame (the game's code entered, window open, sound device, session, font,
+# of the start to the first drawn menu frame (the game's code entered, window open, session, font,
 # shaders, first scene built, first frame drawn, each in seconds since the process started), the bare window's first
 # frame, and headless, the level's load behind the menu's loading bar (assets, bar, objects, the level's first frame).
 # Game and anchor runs alternate, REPS rounds (default 5); each row gives the range over the rounds and the median.
@@ -31,7 +31,7 @@ record() {
   done
 }
 
-steps=(main window "sound device" session font shaders "first scene built" "first frame drawn")
+steps=(main window session font shaders "first scene built" "first frame drawn")
 for round in $(seq "${REPS:-5}"); do
   echo "round $round of ${REPS:-5}" >&2
   rm -rf "${data:?}"/*

@@ -43,11 +43,14 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         Raylib.SetConfigFlags(flags);
-        // The glyphs need no window: they are rasterised on a worker while it opens.
+        // The glyphs, the sound device, the saved preferences and the first scene's assets need no window: they are
+        // made on workers while it opens.
         var glyphs = UiFontAtlas.BuildInBackground();
+        var starting = Task.Run(StartSession);
         if (!OpenWindow())
         {
             glyphs.GetAwaiter().GetResult().Dispose();
+            starting.GetAwaiter().GetResult().Session.Dispose();
             return NoDisplay();
         }
         startup?.Mark(StartupTimeline.Window);
@@ -58,7 +61,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(bench, glyphs);
+            return Loop(bench, glyphs, starting);
         }
         finally
         {
@@ -86,20 +89,40 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         return 1;
     }
 
-    private int Loop(bool bench, Task<UiFontAtlas> glyphs)
+    /// <summary>
+    /// The program before its window: the sound device, the session with its saved preferences and log, the first
+    /// scene and its recording, and the start of that scene's preparation. Runs on a worker while the window opens;
+    /// the main thread takes the session over once the window is up.
+    /// </summary>
+    private (GameSession Session, RaylibAudioDevice Audio, string First) StartSession()
     {
         var audio = new RaylibAudioDevice();
-        startup?.Mark(StartupTimeline.Audio);
-        using var s = GameSession.Create(options, audio, new DesktopPlatform(), persistent: true, replay);
-        var runtime = s.Runtime;
-        var driver = s.Driver;
+        GameSession s;
+        try
+        {
+            s = GameSession.Create(options, audio, new DesktopPlatform(), persistent: true, replay);
+        }
+        catch
+        {
+            audio.Dispose();
+            throw;
+        }
         audio.ReportStatus();
-        runtime.Scenes.PrepareOnWorkerThread = true;
+        s.Runtime.Scenes.PrepareOnWorkerThread = true;
         string first = s.FirstScene(options);
         // Every run in the window is recorded, so that F8 can save the play so far; a replay records only when asked.
         if (replay is null || options.RecordPath is not null) s.StartRecording(first);
         // The first scene's assets are built while the font, the shaders and the rest of the window get ready.
-        runtime.Scenes.PrepareAhead(first);
+        s.Runtime.Scenes.PrepareAhead(first);
+        return (s, audio, first);
+    }
+
+    private int Loop(bool bench, Task<UiFontAtlas> glyphs, Task<(GameSession Session, RaylibAudioDevice Audio, string First)> starting)
+    {
+        var (session, audio, first) = starting.GetAwaiter().GetResult();
+        using var s = session;
+        var runtime = s.Runtime.Enter();
+        var driver = s.Driver;
         startup?.Mark(StartupTimeline.Session);
         UiFont font;
         using (var atlas = glyphs.GetAwaiter().GetResult()) font = new UiFont(atlas);

@@ -122,6 +122,6 @@ public sealed class WindowBehaviourTests(ITestOutputHelper output)
         // The start's steps come in the order the window takes them.
         var start = run.Stdout.Split('\n').Single(l => l.StartsWith("bench: start-up", StringComparison.Ordinal));
         var steps = System.Text.RegularExpressions.Regex.Matches(start, @", ([a-z ]+) [0-9.]+ s").Select(m => m.Groups[1].Value);
-        Assert.Equal(["main", "window", "sound device", "session", "font", "shaders", "first scene built", "first frame drawn"], steps);
+        Assert.Equal(["main", "window", "session", "font", "shaders", "first scene built", "first frame drawn"], steps);
     }
 }
