@@ -9,13 +9,22 @@ namespace Ironshift.Game;
 /// </summary>
 public static class GamePlayArt
 {
-    public static void Prepare()
+    /// <summary>
+    /// Builds it all; the parts share nothing but the caches, which build each mesh once whoever asks first, so they
+    /// are built side by side with the sound effects. The level's music is not waited for: the sound device renders it
+    /// in the background when the level plays it.
+    /// </summary>
+    public static void Prepare() => Parallel.Invoke(PrepareLand, PrepareScenery, PrepareMachines, PrepareEnemies, SoundBank.RenderEffects);
+
+    private static void PrepareLand()
     {
-        // The sounds render on workers while the meshes are built here.
-        SoundBank.RenderAllInBackground();
         _ = TerrainModel.Collision;
         _ = TerrainChunks.All;
         _ = HorizonModel.Render;
+    }
+
+    private static void PrepareScenery()
+    {
         _ = PropPlacement.All;
         _ = SkyModel.Dome;
         for (int i = 0; i < 3; i++) _ = SkyModel.Cloud(i);
@@ -24,18 +33,23 @@ public static class GamePlayArt
         _ = (PropMeshes.Pine, PropMeshes.BroadLeaf(false), PropMeshes.BroadLeaf(true), PropMeshes.Bush, PropMeshes.Ruin, PropMeshes.Sandbags, PropMeshes.Wall);
         _ = (PropMeshes.Bunker, PropMeshes.Watchtower, PropMeshes.FuelTank, PropMeshes.Radar, PropMeshes.Pad, PropMeshes.PadRing, PropMeshes.BeaconColumn);
         _ = (SceneryBatches.Ground, SceneryBatches.Clouds);
+    }
+
+    private static void PrepareMachines()
+    {
         for (int i = 0; i < TankDefinitions.Count; i++)
         {
             var look = TankDefinitions.All[i].Look;
             _ = TankMeshes.For(PlayerBuilder.MeshKey(i), look);
             _ = RobotMeshes.For(PlayerBuilder.MeshKey(i), look);
         }
+    }
+
+    private static void PrepareEnemies()
+    {
         foreach (var kind in EnemyTankKind.All) _ = TankMeshes.For(kind.TemplateName, kind.Look);
         _ = MechMeshes.Get();
         _ = HelicopterMeshes.Get();
         _ = (EffectModels.BurnMarkMesh, EffectModels.CoinMesh, CombatTemplates.ShellMesh, CombatTemplates.TracerMesh);
-        // Here, while the loading bar shows, rather than in the middle of the first shot; the level's music starts
-        // when it is ready.
-        SoundBank.WaitForEffects();
     }
 }

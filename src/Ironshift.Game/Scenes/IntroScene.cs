@@ -19,7 +19,6 @@ public sealed class IntroScene : SceneDefinition
         _ = HelicopterMeshes.Get();
         _ = TankMeshes.For(PlayerBuilder.MeshKey(0), TankDefinitions.All[0].Look);
         _ = (CombatTemplates.ShellMesh, CombatTemplates.TracerMesh, EffectModels.BurnMarkMesh);
-        SoundBank.LevelMusic.RenderInBackground();
         _ = (SoundBank.Explosion.Samples, SoundBank.CannonFire.Samples);
     }
 

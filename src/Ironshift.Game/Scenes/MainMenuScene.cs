@@ -12,13 +12,11 @@ public sealed class MainMenuScene : SceneDefinition
 
     /// <summary>
     /// Builds the tank meshes and renders the menu's clicks; cached, so later loads are cheap. The menu is the game's
-    /// first sight, so its two pieces of music are not waited for: they render on workers, and the menu's music starts
-    /// when it is ready.
+    /// first sight, so its two pieces of music are not waited for: the sound device renders each in the background
+    /// when the menu plays it, and it starts when it is ready.
     /// </summary>
     public override void Prepare()
     {
-        SoundBank.MenuMusic.RenderInBackground();
-        SoundBank.SelectionMusic.RenderInBackground();
         Parallel.Invoke(
             MainMenuShowroom.Prepare,
             () =>

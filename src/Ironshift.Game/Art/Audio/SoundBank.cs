@@ -4,6 +4,8 @@ namespace Ironshift.Game.Art.Audio;
 /// <summary>
 /// Every sound effect and music loop of the game, synthesised in code. Each clip exists at once and renders its samples
 /// the first time they are needed (from any thread), or ahead of that on a worker; the same clip comes out on every run.
+/// Scenes render their effects while they load; a music loop renders in the background once a sound device plays it
+/// (a silent run never renders one), and starts when it is ready.
 /// </summary>
 public static class SoundBank
 {
@@ -193,30 +195,18 @@ public static class SoundBank
     public static IReadOnlyDictionary<string, AudioClip> All => all;
 
     /// <summary>
-    /// Queues every clip not rendered yet for the background worker, the effects first, and returns. A scene's
-    /// preparation starts it first and waits with <see cref="WaitForEffects"/> last, so that its meshes are built
-    /// meanwhile.
+    /// Renders every effect not rendered yet, a few at a time on workers, and returns when all are ready: a scene's
+    /// preparation calls it, so that no effect is rendered in the middle of the first shot. Four at a time take a
+    /// quarter of the time, and their scratch buffers stay a few MiB.
     /// </summary>
-    public static void RenderAllInBackground()
-    {
-        foreach (var recipe in effectsFirst) recipe.Clip.RenderInBackground();
-    }
+    public static void RenderEffects() =>
+        Parallel.ForEach(effects, new ParallelOptions { MaxDegreeOfParallelism = EffectRenderers }, r => _ = r.Clip.Samples);
 
-    /// <summary>
-    /// Returns once every effect is rendered, so that none is rendered in the middle of the first shot; the music loops
-    /// may go on rendering, and the one playing starts when it is done. The caller renders the effects the worker has
-    /// not reached, from the end of its queue, so that the two meet in the middle.
-    /// </summary>
-    public static void WaitForEffects()
-    {
-        for (int i = effectsFirst.Length - 1; i >= 0; i--)
-            if (!IsMusicLoop(effectsFirst[i])) _ = effectsFirst[i].Clip.Samples;
-    }
+    private const int EffectRenderers = 4;
 
     private static bool IsMusicLoop(SoundRecipe r) => r.Category == AudioCategory.Music && r.IsLoop;
 
-    // The effects as written, then the music loops, which the level does not wait for.
-    private static readonly SoundRecipe[] effectsFirst = recipes.OrderBy(IsMusicLoop).ToArray();
+    private static readonly SoundRecipe[] effects = recipes.Where(r => !IsMusicLoop(r)).ToArray();
 
     /// <summary>The clips meant to be played looped, with the samples in one cycle (a bar of music, a stride of a walk).</summary>
     public static IReadOnlyDictionary<string, int> LoopCycles { get; } = recipes.Where(r => r.IsLoop).ToDictionary(r => r.Name, r => r.LoopCycle);
