@@ -53,14 +53,18 @@ public static class LevelScaling
             ? "the extra enemies crowd round the player inside the tanks' cover range"
             : "the extra enemies spread over the map at the level's own density";
         Console.WriteLine($"scaling: level {level.Number} plus extra enemies, {how}; {frames} frames after {WarmupFrames} of warm-up, best of {repetitions}");
-        Console.WriteLine("enemies | engaged | logic ms (mean, median) | physics ms (mean, median) | logic+physics ×prev | B/frame | bodies | contact pairs | ignored pairs | shots");
-        double previous = 0;
+        string clock = ThreadClock.IsThreadTime ? "thread processor time" : "wall time (no thread clock here)";
+        Console.WriteLine($"cpu: the main thread's {clock}, ms a frame; wall: mean and median, ms a frame; ×prev: growth of logic+physics over the row before");
+        Console.WriteLine("enemies | engaged | cpu logic physics  ×prev | wall logic (mean, median) | wall physics (mean, median)  ×prev | B/frame | bodies | contact pairs | ignored pairs | shots");
+        double previous = 0, previousWall = 0;
         for (int i = 0; i < counts.Length; i++)
         {
             var row = best[i]!;
             string growth = previous > 0 ? $"{row.Cost / previous:F2}" : "-";
+            string wallGrowth = previousWall > 0 ? $"{row.WallCost / previousWall:F2}" : "-";
             previous = row.Cost;
-            Console.WriteLine($"{counts[i],7} | {row.Engaged,7} | {row.LogicMean,8:F3} {row.LogicMedian,8:F3}     | {row.PhysicsMean,8:F3} {row.PhysicsMedian,8:F3}       | {growth,18} | {row.BytesPerFrame,7:F1} | " +
+            previousWall = row.WallCost;
+            Console.WriteLine($"{counts[i],7} | {row.Engaged,7} | {row.LogicCpu,7:F3} {row.PhysicsCpu,7:F3} {growth,6} | {row.LogicMean,8:F3} {row.LogicMedian,8:F3}         | {row.PhysicsMean,8:F3} {row.PhysicsMedian,8:F3} {wallGrowth,10} | {row.BytesPerFrame,7:F1} | " +
                               $"{row.Bodies,6} | {row.ContactPairs,13} | {row.IgnoredPairs,13} | {row.Shots,5}");
         }
         PrintPhases(counts, best!);
@@ -90,10 +94,12 @@ public static class LevelScaling
 
     private const int PhaseColumn = 26;
 
-    private sealed record Row(int Engaged, double LogicMean, double LogicMedian, double PhysicsMean, double PhysicsMedian, double BytesPerFrame,
+    private sealed record Row(int Engaged, double LogicCpu, double PhysicsCpu, double LogicMean, double LogicMedian, double PhysicsMean, double PhysicsMedian, double BytesPerFrame,
         int Bodies, int ContactPairs, int IgnoredPairs, int Shots, double[] Phases, double[] PhaseBytes)
     {
-        public double Cost => LogicMean + PhysicsMean;
+        /// <summary>Processor time, which the others' load on a shared machine swells far less than wall time.</summary>
+        public double Cost => LogicCpu + PhysicsCpu;
+        public double WallCost => LogicMean + PhysicsMean;
     }
 
     /// <summary>Enemies closing in or firing at the end of the measurement: tanks inside their cover range, mechs hunting.</summary>
@@ -117,6 +123,7 @@ public static class LevelScaling
         driver.Steps(WarmupFrames);
         var logic = new double[frames];
         var physics = new double[frames];
+        double cpuLogic = 0, cpuPhysics = 0;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         sampler?.StartRecording();
@@ -126,19 +133,23 @@ public static class LevelScaling
         for (int n = 0; n < frames; n++)
         {
             probe.BeginFrame();
+            long cpuStart = ThreadClock.Nanoseconds();
             long start = Stopwatch.GetTimestamp();
             driver.Step();
             long end = Stopwatch.GetTimestamp();
+            long cpuEnd = ThreadClock.Nanoseconds();
             probe.EndFrame();
             physics[n] = LevelBench.Milliseconds(probe.PhysicsTicks);
             logic[n] = LevelBench.Milliseconds(end - start) - physics[n];
+            cpuPhysics += probe.PhysicsCpuNanoseconds / 1e6;
+            cpuLogic += (cpuEnd - cpuStart) / 1e6 - probe.PhysicsCpuNanoseconds / 1e6;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         runtime.Profile.Enabled = false;
         sampler?.StopRecording();
         var world = runtime.Physics;
         int shots = runtime.AllObjects().Count(g => g.GetComponent<TankProjectile>() is { isActiveAndEnabled: true });
-        return new Row(Engaged(runtime), logic.Average(), LevelBench.Median(logic), physics.Average(), LevelBench.Median(physics), allocated / (double)frames,
+        return new Row(Engaged(runtime), cpuLogic / frames, cpuPhysics / frames, logic.Average(), LevelBench.Median(logic), physics.Average(), LevelBench.Median(physics), allocated / (double)frames,
             world.BodyCount, world.ContactPairCount, world.IgnoredPairCount, shots, PhasesOf(runtime.Profile, frames),
             Enum.GetValues<EnginePhase>().Select(p => runtime.Profile.Bytes(p) / (double)frames).ToArray());
     }

@@ -11,6 +11,10 @@ namespace Ironshift.Bench;
 public sealed class PhaseProbe
 {
     private long openedAt = -1;
+    private long openedCpu;
+
+    /// <summary>The main thread's processor time in physics this frame, nanoseconds (see <see cref="ThreadClock"/>).</summary>
+    public long PhysicsCpuNanoseconds { get; private set; }
 
     /// <summary>Stopwatch ticks spent in physics (step, contact dispatch, sequences waiting for it) this frame.</summary>
     public long PhysicsTicks { get; private set; }
@@ -47,6 +51,7 @@ public sealed class PhaseProbe
     {
         markPhase = -1;
         PhysicsTicks = 0;
+        PhysicsCpuNanoseconds = 0;
         PhysicsBytes = 0;
         openedAt = -1;
     }
@@ -55,6 +60,7 @@ public sealed class PhaseProbe
     public void Start()
     {
         openedAt = Stopwatch.GetTimestamp();
+        openedCpu = ThreadClock.Nanoseconds();
         openedBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -63,6 +69,7 @@ public sealed class PhaseProbe
     {
         if (openedAt < 0) return;
         PhysicsTicks += Stopwatch.GetTimestamp() - openedAt;
+        PhysicsCpuNanoseconds += ThreadClock.Nanoseconds() - openedCpu;
         PhysicsBytes += GC.GetAllocatedBytesForCurrentThread() - openedBytes;
         openedAt = -1;
     }
