@@ -1,10 +1,11 @@
 using System.Security;
+using Microsoft.Win32.SafeHandles;
 
 namespace Ironshift.Engine;
 
 /// <summary>The file operations of the preference store, each in its safe form; main thread only.</summary>
 /// <remarks>
-/// Every file is untrusted: only a regular file of a sane size is ever opened, so a pipe in its place cannot hang the
+/// Every file is untrusted: only a regular file of a sane size is ever read, so a pipe in its place cannot hang the
 /// start and a link to a device cannot fill memory. New files are created under a name nothing else holds, readable by
 /// the user alone. The methods are virtual so that a test can make one of them fail as a bad sector or a full disk would.
 /// </remarks>
@@ -24,20 +25,37 @@ internal class PrefsFiles
     /// <summary>True when anything at all has this name: a file, a folder, a link (even a dangling one), a pipe.</summary>
     public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
+    const string LinkProblem = "a link, not a regular file";
+    const string FolderProblem = "a folder, not a file";
+    const string NoLengthProblem = "empty, or not a regular file";
+
     /// <summary>Reads a whole preferences file, or says why what has this name cannot be one.</summary>
+    /// <remarks>
+    /// The name is opened once and every check is made on what was opened, never on the name beforehand: a pipe or a
+    /// link swapped in between a check and the open would otherwise be read.
+    /// </remarks>
     public virtual ReadResult Read(string path)
     {
         try
         {
-            var info = new FileInfo(path);
-            // A link is refused whatever it points at: a commit would replace it with a file anyway.
-            if (info.LinkTarget is not null) return ReadResult.Damaged("a link, not a regular file");
-            if (Directory.Exists(path)) return ReadResult.Damaged("a folder, not a file");
-            if (!info.Exists) return ReadResult.Missing;
-            // A pipe, a socket or a device reports no length: refusing length 0 keeps us from ever opening one.
-            if (info.Length == 0) return ReadResult.Damaged("empty, or not a regular file");
-            if (info.Length > MaxFileBytes) return ReadResult.Damaged($"{info.Length} bytes, more than a preferences file ever holds");
-            return ReadRegularFile(path, (int)info.Length);
+            Opening(path);
+            SafeFileHandle? handle;
+            if (UnixNoFollowOpen.Supported)
+            {
+                switch (UnixNoFollowOpen.Open(path, out handle, out string? problem))
+                {
+                    case UnixNoFollowOpen.Outcome.Missing: return ReadResult.Missing;
+                    // A link is refused whatever it points at: a commit would replace it with a file anyway.
+                    case UnixNoFollowOpen.Outcome.Link: return ReadResult.Damaged(LinkProblem);
+                    case UnixNoFollowOpen.Outcome.Failed: return ReadResult.Damaged("unreadable: " + problem);
+                }
+            }
+            else
+            {
+                if (new FileInfo(path).LinkTarget is not null) return ReadResult.Damaged(LinkProblem);
+                handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            }
+            using (handle) return ReadOpened(path, handle!);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -49,10 +67,34 @@ internal class PrefsFiles
         }
     }
 
-    /// <summary>Reads a file already known to be regular and of a sane size; a file that grows past the limit meanwhile is damaged.</summary>
-    protected virtual ReadResult ReadRegularFile(string path, int expectedLength)
+    /// <summary>Called just before the name is opened; a test swaps what holds the name here.</summary>
+    protected virtual void Opening(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+    }
+
+    /// <summary>Reads what was opened if it is a regular file of a sane size.</summary>
+    ReadResult ReadOpened(string path, SafeFileHandle handle)
+    {
+        if ((File.GetAttributes(handle) & FileAttributes.Directory) != 0) return ReadResult.Damaged(FolderProblem);
+        long length;
+        try
+        {
+            length = RandomAccess.GetLength(handle);
+        }
+        catch (NotSupportedException)
+        {
+            // A pipe or a socket cannot seek, so it has no length to read to.
+            return ReadResult.Damaged(NoLengthProblem);
+        }
+        // A device reports no length: refusing length 0 keeps us from ever reading one.
+        if (length == 0) return ReadResult.Damaged(NoLengthProblem);
+        if (length > MaxFileBytes) return ReadResult.Damaged($"{length} bytes, more than a preferences file ever holds");
+        return ReadRegularFile(path, handle, (int)length);
+    }
+
+    /// <summary>Reads an opened file known to be regular and of a sane size; a file that grows past the limit meanwhile is damaged.</summary>
+    protected virtual ReadResult ReadRegularFile(string path, SafeFileHandle handle, int expectedLength)
+    {
         // One byte more than expected, to see a file that grew since its length was read.
         byte[] bytes = new byte[expectedLength + 1];
         int total = 0;
@@ -63,7 +105,7 @@ internal class PrefsFiles
                 if (bytes.Length > MaxFileBytes) return ReadResult.Damaged("grew past the size a preferences file ever holds while it was read");
                 Array.Resize(ref bytes, Math.Min(bytes.Length * 2, MaxFileBytes + 1));
             }
-            int read = stream.Read(bytes, total, bytes.Length - total);
+            int read = RandomAccess.Read(handle, bytes.AsSpan(total), total);
             if (read == 0) break;
             total += read;
         }

@@ -1,3 +1,4 @@
+using Microsoft.Win32.SafeHandles;
 
 namespace Ironshift.Engine.Tests.Prefs;
 
@@ -16,8 +17,16 @@ internal sealed class FaultyPrefsFiles : PrefsFiles
     /// <summary>The folder flushes asked for, by folder.</summary>
     public List<string> FolderSyncs { get; } = [];
 
-    protected override ReadResult ReadRegularFile(string path, int expectedLength) =>
-        FailRead is { } fault && fault.Path == path ? throw fault.Error : base.ReadRegularFile(path, expectedLength);
+    /// <summary>When set, runs just before the file of this name is opened: something else takes the name then.</summary>
+    public (string Path, Action Swap)? SwapBeforeOpen { get; set; }
+
+    protected override void Opening(string path)
+    {
+        if (SwapBeforeOpen is { } swap && swap.Path == path) swap.Swap();
+    }
+
+    protected override ReadResult ReadRegularFile(string path, SafeFileHandle handle, int expectedLength) =>
+        FailRead is { } fault && fault.Path == path ? throw fault.Error : base.ReadRegularFile(path, handle, expectedLength);
 
     public override void MoveAside(string path, string target)
     {

@@ -57,6 +57,40 @@ public sealed class FilePreferenceStoreUntrustedFileTests : IDisposable
         if (what == "a link to a good file") Assert.Equal(GoodFile, File.ReadAllText(Elsewhere));
     }
 
+    public static TheoryData<string, string> SwappedIn => new()
+    {
+        { "a pipe", "empty, or not a regular file" },
+        { "a link to /dev/zero", "a link, not a regular file" },
+        { "a link to a good file", "a link, not a regular file" },
+        { "a folder", "a folder, not a file" },
+    };
+
+    /// <summary>
+    /// A good file replaced by something else the moment before it is opened: what was opened is what gets checked,
+    /// so the pipe cannot hang the start and the link is not followed, however the name looked a moment earlier.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SwappedIn))]
+    public async Task WhatTakesTheNameJustBeforeTheOpenIsWhatGetsChecked(string what, string problem)
+    {
+        if (OperatingSystem.IsWindows()) return; // pipes, /dev/zero and links made without privileges are Unix things
+        File.WriteAllText(folder.Main, GoodFile);
+        File.WriteAllText(folder.Backup, GoodBackup);
+        var files = new FaultyPrefsFiles();
+        files.SwapBeforeOpen = (folder.Main, () =>
+        {
+            files.SwapBeforeOpen = null;
+            File.Delete(folder.Main);
+            Plant(what);
+        });
+
+        var store = await Task.Run(() => folder.Open(files, Clock)).WaitAsync(HangLimit);
+
+        Assert.Equal(40, CoinsOf(store));
+        Assert.Contains($"{folder.Main} is damaged ({problem})", Assert.Single(folder.Errors));
+        AssertKeptAsItWas(what, Path.Combine(folder.Root, DamagedName));
+    }
+
     [Fact]
     public void AFileThatFailsToReadIsMovedAsideAndTheBackupTakesOver()
     {
