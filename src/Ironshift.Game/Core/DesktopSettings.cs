@@ -130,6 +130,9 @@ public static class DesktopSettings
     /// <summary>Keeps the player's choice of language for later launches.</summary>
     public static void KeepLanguage(Language language) => WriteString(LanguageKey, Texts.Code(language));
 
+    /// <summary>The damaged settings file found at start (kept aside, its backup or the defaults used), or null.</summary>
+    public static PreferenceDamage? Damage => Store.Damage;
+
     private static IPreferenceStore Store => Runtime.Current.Settings;
 
     /// <summary>One of a fixed list of words; anything else in the file reads as the list's first.</summary>

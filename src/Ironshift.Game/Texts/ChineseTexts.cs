@@ -109,6 +109,10 @@ public static class ChineseTexts
         [DamagedSaveNotice.FreshStartLine] = "无法读取你保存的进度，游戏将重新开始。",
         [DamagedSaveNotice.KeptInLine] = "损坏的文件保存在",
         [DamagedSaveNotice.KeptAsWord] = "文件名为",
+        [DamagedSaveNotice.SettingsBackupUsedLine] = "无法读取你的设置，已载入上一份完好的副本。",
+        [DamagedSaveNotice.SettingsDefaultsLine] = "无法读取你的设置，将使用默认设置。",
+        [DamagedSaveNotice.AndWord] = "以及",
+        [DamagedSaveNotice.BothKeptInLine] = "损坏的文件保存在",
 
         // Vehicle selection and shop.
         ["CHOOSE YOUR TANK"] = "选择你的坦克",

@@ -58,7 +58,13 @@ public sealed class SettingsFileTests
         {
             string path = Path.Combine(data, DesktopSettings.FileName);
             File.WriteAllText(path, "{\"EdgeSmoothing\": \"msaa\", \"MasterVol");
-            var run = GameProcess.Run(["--headless", "--data-dir", data, "--scene", "MainMenuNew"], OpenSettings + """
+            // The menu first tells the player about the damaged file; its OK lets them on.
+            var run = GameProcess.Run(["--headless", "--data-dir", data, "--scene", "MainMenuNew"], """
+                wait 1
+                click OK
+                frames 2
+
+                """ + OpenSettings + """
 
                 click EdgeSmoothing
                 frames 5

@@ -9,10 +9,13 @@ public class DamagedSaveNoticeTests
     private const string Ok = "DamagedSaveNotice/Card/OK";
     private static readonly string KeptAt = Path.Combine(Path.GetTempPath(), "Ironshift", "prefs.json.damaged-20240305T060708.009Z");
 
-    private static TestHost OpenWith(PreferenceDamage? damage)
+    private static readonly string SettingsKeptAt = Path.Combine(Path.GetTempPath(), "Ironshift", "settings.json.damaged-20240305T060708.009Z");
+
+    private static TestHost OpenWith(PreferenceDamage? damage, PreferenceDamage? settingsDamage = null)
     {
         var host = FrontendFixture.Host();
         host.Prefs.Damage = damage;
+        host.Settings.Damage = settingsDamage;
         host.Load(SceneNames.MainMenuNew);
         host.Frame();
         return host;
@@ -28,7 +31,7 @@ public class DamagedSaveNoticeTests
         using var host = OpenWith(new PreferenceDamage(KeptAt, backupUsed));
 
         Assert.True(host.Shown(Notice));
-        string body = host.Do(() => host.FindAny("NoticeCanvas")!.GetComponent<DamagedSaveNotice>()!.Body.text);
+        string body = BodyOf(host);
         Assert.Contains(what, body);
         Assert.Contains("\n" + Path.GetDirectoryName(KeptAt) + "\n", body);
         Assert.EndsWith("as prefs.json.damaged-20240305T060708.009Z", body);
@@ -39,6 +42,31 @@ public class DamagedSaveNoticeTests
         Assert.Equal(clicks + 1, MenuClicks(host));
 
         // Back in the menu later in the same run: the player has been told.
+        host.Load(SceneNames.MainMenuNew);
+        host.Frames(2);
+        Assert.False(host.Shown(Notice));
+    }
+
+    private static string BodyOf(TestHost host) => host.Do(() => host.FindAny("NoticeCanvas")!.GetComponent<DamagedSaveNotice>()!.Body.text);
+
+    /// <summary>Damaged settings are told as damaged progress is, alone or together with it, and only once a run.</summary>
+    [Theory]
+    [InlineData(false, true, new[] { "Your settings could not be read, so the last good copy was loaded." }, "as settings.json.damaged-20240305T060708.009Z")]
+    [InlineData(false, false, new[] { "Your settings could not be read, so the defaults are used." }, "as settings.json.damaged-20240305T060708.009Z")]
+    [InlineData(true, false, new[] { "the game starts afresh.\n", "Your settings could not be read, so the defaults are used.\n", "The damaged files are kept in\n", "\nas prefs.json.damaged-20240305T060708.009Z\n" },
+        "and settings.json.damaged-20240305T060708.009Z")]
+    public void Damaged_settings_are_told_once_in_the_menu_too(bool progressDamaged, bool settingsBackupUsed, string[] lines, string ending)
+    {
+        using var host = OpenWith(progressDamaged ? new PreferenceDamage(KeptAt, BackupUsed: false) : null, new PreferenceDamage(SettingsKeptAt, settingsBackupUsed));
+
+        Assert.True(host.Shown(Notice));
+        string body = BodyOf(host);
+        foreach (var line in lines) Assert.Contains(line, body);
+        Assert.Contains("\n" + Path.GetDirectoryName(SettingsKeptAt) + "\n", body);
+        Assert.EndsWith(ending, body);
+        if (!progressDamaged) Assert.DoesNotContain("progress", body);
+
+        host.Press(Ok);
         host.Load(SceneNames.MainMenuNew);
         host.Frames(2);
         Assert.False(host.Shown(Notice));
