@@ -158,7 +158,10 @@ public static class UiKit
         int fontSize = (int)(rowSize.Y * RowFontShare);
         Label(row, "Caption", caption, Left, Vector2.Zero, new Vector2(rowSize.X * RowCaptionShare, rowSize.Y), fontSize, alignment: TextAnchor.MiddleLeft, bold: true);
         var value = Label(row, "Value", "", Right, Vector2.Zero, new Vector2(rowSize.X * RowValueShare, rowSize.Y), fontSize, UiPalette.Accent, TextAnchor.MiddleRight, true);
-        float barWidth = rowSize.X * (1f - RowCaptionShare - RowValueShare) - RowGap * 2;
+        // The knob stands out past the bar's end by about the bar's height: leave it that room before the value, so that
+        // at 100 % it does not cover the figure.
+        float knobRoom = rowSize.Y * RowBarShare;
+        float barWidth = rowSize.X * (1f - RowCaptionShare - RowValueShare) - RowGap * 2 - knobRoom;
         var bar = Bar(row, name, Left, new Vector2(rowSize.X * RowCaptionShare + RowGap, 0), new Vector2(barWidth, rowSize.Y * RowBarShare), max, min, UiPalette.Accent);
         bar.minValue = min;
         bar.interactable = true;
@@ -171,16 +174,19 @@ public static class UiKit
         var row = Rect(parent, name + "Row", anchor, position, rowSize).transform;
         int fontSize = (int)(rowSize.Y * RowFontShare);
         Label(row, "Caption", caption, Left, Vector2.Zero, new Vector2(rowSize.X * RowCaptionShare, rowSize.Y), fontSize, alignment: TextAnchor.MiddleLeft, bold: true);
-        return Button(row, name, "", Right, Vector2.Zero, new Vector2(rowSize.X * RowChoiceShare, rowSize.Y * RowButtonShare), UiPalette.Steel, fontSize);
+        return Button(row, name, "", Right, Vector2.Zero, new Vector2(rowSize.X * RowChoiceShare, rowSize.Y * RowButtonShare), UiPalette.Steel,
+            (int)(rowSize.Y * RowChoiceFontShare));
     }
 
     /// <summary>A settings row's parts as shares of its width or height.</summary>
     private const float RowCaptionShare = 0.38f;
     private const float RowValueShare = 0.2f;
     private const float RowBarShare = 0.3f;
-    private const float RowChoiceShare = 0.42f;
+    private const float RowChoiceShare = 0.46f;
     private const float RowButtonShare = 0.86f;
     private const float RowFontShare = 0.48f;
+    /// <summary>A choice's caption is smaller than the row's, so that "1280×720" and "AUTO · LIGHT" fit on one line.</summary>
+    private const float RowChoiceFontShare = 0.38f;
     private const float RowGap = 12f;
 
     /// <summary>A read-only bar from 0 to <paramref name="max"/> standing at <paramref name="value"/> (stats, armour, progress).</summary>
