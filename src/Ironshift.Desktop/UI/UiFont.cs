@@ -37,11 +37,6 @@ internal sealed unsafe class UiFont : IDisposable
         public float Width;
     }
 
-    /// <summary>Rasterises the font here and uploads it.</summary>
-    public UiFont() : this(UiFontAtlas.Build())
-    {
-    }
-
     /// <summary>Uploads glyphs rasterised beforehand (on a worker, while the window opened); main thread.</summary>
     public UiFont(UiFontAtlas atlas)
     {
