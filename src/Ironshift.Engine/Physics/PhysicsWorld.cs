@@ -94,6 +94,7 @@ public sealed class PhysicsWorld : IDisposable
             // After the scene's first bodies are built, so that its static ones do not take the spares.
             islandsReserved = true;
             IslandRoom.Reserve(World);
+            ArbiterRoom.Reserve(World);
         }
         Stepping = true;
         try

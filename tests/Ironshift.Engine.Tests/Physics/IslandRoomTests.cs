@@ -21,4 +21,19 @@ public sealed class IslandRoomTests
         Assert.All(boxes, b => Assert.Same(island, b.GetComponent<Rigidbody>()!.body!.Body.Island));
         Assert.True(IslandRoom.Capacity(island) >= IslandRoom.BodiesPerIsland);
     }
+
+    /// <summary>Every shard of the world's arbiter dictionary has its room once the world has stepped.</summary>
+    [Fact]
+    public void Every_shard_of_the_contact_pairs_has_room_once_the_world_steps()
+    {
+        Assert.True(ArbiterRoom.Available);
+        using var f = new PhysicsFixture();
+        f.Ground();
+        f.Box("Box", new Vector3(0, 0.5f, 0));
+        f.Seconds(0.1f);
+
+        var (smallest, meant) = ArbiterRoom.Room(f.Runtime.Physics.World);
+        Assert.True(meant > 0);
+        Assert.True(smallest >= meant, $"a shard has room for {smallest} pairs, not {meant}");
+    }
 }
