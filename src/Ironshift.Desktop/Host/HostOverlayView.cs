@@ -25,9 +25,9 @@ internal sealed class HostOverlayView
         Raylib.DrawRectangle(0, 0, scale.WindowWidth, scale.WindowHeight, new Raylib_cs.Color(0, 0, 0, 160));
         var card = scale.ToScreen(overlay.Card);
         float s = scale.Scale;
-        Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y + 10 * s, card.Width, card.Height), 0.06f, 10, new Raylib_cs.Color(0, 0, 0, 90));
-        Raylib.DrawRectangleRounded(card, 0.06f, 10, WidgetLook.ToRaylib(Card));
-        Raylib.DrawRectangleRoundedLinesEx(card, 0.06f, 10, 2 * s, WidgetLook.ToRaylib(WidgetLook.PanelEdge));
+        Shapes.Rounded(new Rectangle(card.X, card.Y + 10 * s, card.Width, card.Height), 0.06f, new Raylib_cs.Color(0, 0, 0, 90));
+        Shapes.Rounded(card, 0.06f, WidgetLook.ToRaylib(Card));
+        Shapes.RoundedLines(card, 0.06f, 2 * s, WidgetLook.ToRaylib(WidgetLook.PanelEdge));
         var title = new Rectangle(card.X + 48 * s, card.Y + 36 * s, card.Width - 190 * s, 70 * s);
         font.DrawBlock(Texts.Display(overlay.Title), title, 52 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, true);
 
@@ -39,7 +39,7 @@ internal sealed class HostOverlayView
             if (overlay.Kind == HostOverlayKind.Advert)
             {
                 var banner = new Rectangle(body.X, body.Y, body.Width, body.Height * 0.62f);
-                Raylib.DrawRectangleRounded(banner, 0.08f, 8, WidgetLook.ToRaylib(new EngineColor(0.96f, 0.62f, 0.16f)));
+                Shapes.Rounded(banner, 0.08f, WidgetLook.ToRaylib(new EngineColor(0.96f, 0.62f, 0.16f)));
                 font.DrawBlock(Texts.Display("Ironshift"), banner, 96 * s, TextAnchor.MiddleCenter, WidgetLook.ToRaylib(WidgetLook.Ink), false, true);
                 body = new Rectangle(body.X, banner.Y + banner.Height + 24 * s, body.Width, body.Height - banner.Height - 24 * s);
             }
@@ -61,7 +61,7 @@ internal sealed class HostOverlayView
     private static void DrawCloseButton(Rectangle r, bool hovered)
     {
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        Raylib.DrawCircleV(c, r.Width / 2, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, hovered ? 0.22f : 0.1f)));
+        Shapes.Circle(c, r.Width / 2, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, hovered ? 0.22f : 0.1f)));
         var inner = new Rectangle(r.X + r.Width * 0.28f, r.Y + r.Height * 0.28f, r.Width * 0.44f, r.Height * 0.44f);
         IconSet.Draw(IconSet.Close, inner, WidgetLook.ToRaylib(WidgetLook.Paper), default);
     }
@@ -69,7 +69,7 @@ internal sealed class HostOverlayView
     private void DrawAnswer(Rectangle r, string label, bool hovered, float s)
     {
         var face = WidgetLook.Tint(WidgetLook.ButtonFace, hovered ? SelectionState.Highlighted : SelectionState.Normal);
-        Raylib.DrawRectangleRounded(r, AnswerRoundness, 10, WidgetLook.ToRaylib(face));
+        Shapes.Rounded(r, AnswerRoundness, WidgetLook.ToRaylib(face));
         font.DrawBlock(Texts.Display(label), r, 40 * s, TextAnchor.MiddleCenter, WidgetLook.ToRaylib(WidgetLook.Ink), false, true);
     }
 
@@ -82,17 +82,17 @@ internal sealed class HostOverlayView
         {
             var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
             float outer = r.Width / 2 + gap + thick;
-            Raylib.DrawRing(c, outer - thick, outer, 0, 360, 48, ring);
+            Shapes.Ring(c, outer - thick, outer, 0, 360, ring);
             return;
         }
         var frame = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
-        Raylib.DrawRectangleRoundedLinesEx(frame, AnswerRoundness, 10, thick, ring);
+        Shapes.RoundedLines(frame, AnswerRoundness, thick, ring);
     }
 
     private void DrawVideo(HostOverlay overlay, Rectangle card, float s)
     {
         var screen = new Rectangle(card.X + 48 * s, card.Y + 130 * s, card.Width - 96 * s, card.Height - 250 * s);
-        Raylib.DrawRectangleRounded(screen, 0.05f, 8, WidgetLook.ToRaylib(Screen));
+        Shapes.Rounded(screen, 0.05f, WidgetLook.ToRaylib(Screen));
         // Moving stripes stand in for the video.
         Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)screen.Width, (int)screen.Height);
         float band = 90 * s, shift = overlay.Age * 120 * s % (band * 2);
@@ -102,13 +102,13 @@ internal sealed class HostOverlayView
         var centre = new Vector2(screen.X + screen.Width / 2, screen.Y + screen.Height / 2);
         if (overlay.Rewarded)
         {
-            Raylib.DrawCircleV(centre, 70 * s, WidgetLook.ToRaylib(Good));
+            Shapes.Circle(centre, 70 * s, WidgetLook.ToRaylib(Good));
             IconSet.Draw(IconSet.Check, new Rectangle(centre.X - 40 * s, centre.Y - 40 * s, 80 * s, 80 * s), WidgetLook.ToRaylib(WidgetLook.Paper), default);
         }
         else
         {
             int left = (int)MathF.Ceiling(overlay.Remaining - 1e-4f);
-            Raylib.DrawRing(centre, 62 * s, 72 * s, -90, -90 + 360 * (overlay.Remaining / HostOverlay.RewardSeconds), 64, WidgetLook.ToRaylib(WidgetLook.ButtonFace));
+            Shapes.Ring(centre, 62 * s, 72 * s, -90, -90 + 360 * (overlay.Remaining / HostOverlay.RewardSeconds), WidgetLook.ToRaylib(WidgetLook.ButtonFace));
             font.DrawBlock(digits[Math.Clamp(left, 0, 9)], new Rectangle(centre.X - 60 * s, centre.Y - 60 * s, 120 * s, 120 * s), 80 * s, TextAnchor.MiddleCenter, WidgetLook.ToRaylib(WidgetLook.Paper), false, true);
         }
         var caption = new Rectangle(card.X + 48 * s, screen.Y + screen.Height + 20 * s, card.Width - 96 * s, 60 * s);

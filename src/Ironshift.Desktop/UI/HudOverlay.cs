@@ -55,7 +55,7 @@ internal sealed class HudOverlay
             var rows = legend;
             float rowHeight = 40 * s, width = 1240 * s;
             var panel = new Rectangle(scale.Offset.X + 40 * s, scale.Offset.Y + 40 * s, width, (rows.Length + 1) * rowHeight + 70 * s);
-            Raylib.DrawRectangleRounded(panel, 0.05f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));
+            Shapes.Rounded(panel, 0.05f, WidgetLook.ToRaylib(WidgetLook.Panel));
             font.DrawBlock(Texts.Display("Controls"), new Rectangle(panel.X + 32 * s, panel.Y + 22 * s, width, rowHeight), 36 * s, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.ButtonFace), false, true);
             for (int i = 0; i < rows.Length; i++)
             {
@@ -74,14 +74,14 @@ internal sealed class HudOverlay
             var text = buffer.AsSpan(0, n);
             float size = 30 * s, w = font.Measure(text, size);
             var at = new Vector2(scale.WindowWidth - w - 24 * s, 16 * s);
-            Raylib.DrawRectangleRounded(new Rectangle(at.X - 14 * s, at.Y - 4 * s, w + 28 * s, font.LineHeight(size) + 8 * s), 0.5f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));
+            Shapes.Rounded(new Rectangle(at.X - 14 * s, at.Y - 4 * s, w + 28 * s, font.LineHeight(size) + 8 * s), 0.5f, WidgetLook.ToRaylib(WidgetLook.Panel));
             font.DrawLine(text, at, size, WidgetLook.ToRaylib(new EngineColor(0.55f, 0.95f, 0.55f)));
         }
         if (notice is not null)
         {
             float size = 28 * s, w = Math.Min(font.Measure(notice, size), scale.WindowWidth - 80 * s);
             var box = new Rectangle((scale.WindowWidth - w) / 2 - 24 * s, scale.WindowHeight - 80 * s, w + 48 * s, font.LineHeight(size) + 16 * s);
-            Raylib.DrawRectangleRounded(box, 0.5f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));
+            Shapes.Rounded(box, 0.5f, WidgetLook.ToRaylib(WidgetLook.Panel));
             font.DrawBlock(notice, new Rectangle(box.X + 24 * s, box.Y + 8 * s, w, font.LineHeight(size)), size, TextAnchor.MiddleLeft, WidgetLook.ToRaylib(WidgetLook.Paper), false, false);
         }
         if (paused)
@@ -89,7 +89,7 @@ internal sealed class HudOverlay
             var label = Texts.Display("Paused");
             float size = 40 * s, w = font.Measure(label, size);
             var at = new Vector2((scale.WindowWidth - w) / 2, 30 * s);
-            Raylib.DrawRectangleRounded(new Rectangle(at.X - 30 * s, at.Y - 8 * s, w + 60 * s, font.LineHeight(size) + 16 * s), 0.5f, 8, WidgetLook.ToRaylib(WidgetLook.Panel));
+            Shapes.Rounded(new Rectangle(at.X - 30 * s, at.Y - 8 * s, w + 60 * s, font.LineHeight(size) + 16 * s), 0.5f, WidgetLook.ToRaylib(WidgetLook.Panel));
             font.DrawLine(label, at, size, WidgetLook.ToRaylib(WidgetLook.Paper));
         }
     }

@@ -66,7 +66,7 @@ internal static class IconSet
                 Box(P(10.5f, 15), P(13.5f, 21), background);
                 return true;
             case Restart:
-                Raylib.DrawRing(P(12, 12), 6 * u, 6 * u + line, 60, 330, 32, color);
+                Shapes.Ring(P(12, 12), 6 * u, 6 * u + line, 60, 330, color);
                 Tri(P(14, 1.5f), P(14, 10.5f), P(19.5f, 6), color);
                 return true;
             case Next:
@@ -98,12 +98,12 @@ internal static class IconSet
                 Box(P(3, 9), P(8, 15), color);
                 Tri(P(7, 9), P(7, 15), P(13, 4), color);
                 Tri(P(7, 15), P(13, 20), P(13, 4), color);
-                Raylib.DrawRing(P(12, 12), 5 * u, 5 * u + line * 0.8f, -50, 50, 12, color);
-                Raylib.DrawRing(P(12, 12), 8.5f * u, 8.5f * u + line * 0.8f, -50, 50, 16, color);
+                Shapes.Ring(P(12, 12), 5 * u, 5 * u + line * 0.8f, -50, 50, color);
+                Shapes.Ring(P(12, 12), 8.5f * u, 8.5f * u + line * 0.8f, -50, 50, color);
                 return true;
             case Music:
-                Raylib.DrawCircleV(P(8, 18), 3.2f * u, color);
-                Raylib.DrawCircleV(P(17, 16), 3.2f * u, color);
+                Shapes.Circle(P(8, 18), 3.2f * u, color);
+                Shapes.Circle(P(17, 16), 3.2f * u, color);
                 Box(P(10, 5), P(11.6f, 18), color);
                 Box(P(19, 3), P(20.6f, 16), color);
                 Quad(P(10, 5), P(20.6f, 3), P(20.6f, 6.5f), P(10, 8.5f), color);
@@ -115,25 +115,25 @@ internal static class IconSet
                     var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
                     Raylib.DrawLineEx(c + d * 6 * u, c + d * 10 * u, 3.4f * u, color);
                 }
-                Raylib.DrawRing(c, 3.2f * u, 7.5f * u, 0, 360, 32, color);
+                Shapes.Ring(c, 3.2f * u, 7.5f * u, 0, 360, color);
                 return true;
             case Coin:
-                Raylib.DrawCircleV(c, 9.5f * u, color);
-                Raylib.DrawRing(c, 6 * u, 7.3f * u, 0, 360, 32, background);
+                Shapes.Circle(c, 9.5f * u, color);
+                Shapes.Ring(c, 6 * u, 7.3f * u, 0, 360, background);
                 Box(P(11, 8.5f), P(13, 15.5f), background);
                 return true;
             case Cash:
-                Raylib.DrawRectangleRounded(new Rectangle(P(2, 6), 20 * u, 12 * u), 0.25f, 6, color);
-                Raylib.DrawCircleV(c, 3.4f * u, background);
-                Raylib.DrawCircleV(P(5.5f, 12), 1.2f * u, background);
-                Raylib.DrawCircleV(P(18.5f, 12), 1.2f * u, background);
+                Shapes.Rounded(new Rectangle(P(2, 6), 20 * u, 12 * u), 0.25f, color);
+                Shapes.Circle(c, 3.4f * u, background);
+                Shapes.Circle(P(5.5f, 12), 1.2f * u, background);
+                Shapes.Circle(P(18.5f, 12), 1.2f * u, background);
                 return true;
             case Lock:
-                Raylib.DrawRing(P(12, 10), 4 * u, 4 * u + line, 180, 360, 16, color);
+                Shapes.Ring(P(12, 10), 4 * u, 4 * u + line, 180, 360, color);
                 Box(P(8, 9.5f), P(8 + line / u, 12), color);
                 Box(P(16 - line / u, 9.5f), P(16, 12), color);
-                Raylib.DrawRectangleRounded(new Rectangle(P(5, 11), 14 * u, 10 * u), 0.2f, 6, color);
-                Raylib.DrawCircleV(P(12, 15.5f), 1.6f * u, background);
+                Shapes.Rounded(new Rectangle(P(5, 11), 14 * u, 10 * u), 0.2f, color);
+                Shapes.Circle(P(12, 15.5f), 1.6f * u, background);
                 return true;
             case Star:
                 StarShape(c, 10.5f * u, 4.4f * u, color);
@@ -151,14 +151,14 @@ internal static class IconSet
                 Tri(P(4, 8), P(20, 8), P(12, 18), color);
                 return true;
             case Shop:
-                Raylib.DrawRing(P(12, 8), 4 * u, 4 * u + line, 180, 360, 16, color);
+                Shapes.Ring(P(12, 8), 4 * u, 4 * u + line, 180, 360, color);
                 Box(P(8, 7.8f), P(8 + line / u, 10), color);
                 Box(P(16 - line / u, 7.8f), P(16, 10), color);
                 Quad(P(4, 9), P(20, 9), P(18.5f, 21), P(5.5f, 21), color);
                 return true;
             case Info:
-                Raylib.DrawCircleV(c, 10 * u, color);
-                Raylib.DrawCircleV(P(12, 7), 1.6f * u, background);
+                Shapes.Circle(c, 10 * u, color);
+                Shapes.Circle(P(12, 7), 1.6f * u, background);
                 Box(P(10.8f, 10), P(13.2f, 18), background);
                 return true;
             case Exit:
@@ -167,10 +167,10 @@ internal static class IconSet
                 Tri(P(17, 8), P(17, 16), P(22, 12), color);
                 return true;
             case Camera:
-                Raylib.DrawRectangleRounded(new Rectangle(P(2, 7), 20 * u, 13 * u), 0.25f, 6, color);
+                Shapes.Rounded(new Rectangle(P(2, 7), 20 * u, 13 * u), 0.25f, color);
                 Box(P(8, 4.5f), P(14, 7.5f), color);
-                Raylib.DrawCircleV(P(12, 13.5f), 4.2f * u, background);
-                Raylib.DrawCircleV(P(12, 13.5f), 2.4f * u, color);
+                Shapes.Circle(P(12, 13.5f), 4.2f * u, background);
+                Shapes.Circle(P(12, 13.5f), 2.4f * u, color);
                 return true;
             case Ammo:
                 for (int i = 0; i < 3; i++)
@@ -181,11 +181,11 @@ internal static class IconSet
                 }
                 return true;
             case Engine:
-                Raylib.DrawRing(P(12, 13), 7 * u, 7 * u + line, -230, 50, 28, color);
+                Shapes.Ring(P(12, 13), 7 * u, 7 * u + line, -230, 50, color);
                 Box(P(12 - line / u / 2, 2.5f), P(12 + line / u / 2, 12), color);
                 return true;
             case Video:
-                Raylib.DrawRectangleRounded(new Rectangle(P(2, 6), 14 * u, 12 * u), 0.25f, 6, color);
+                Shapes.Rounded(new Rectangle(P(2, 6), 14 * u, 12 * u), 0.25f, color);
                 Tri(P(15, 12), P(22, 6.5f), P(22, 17.5f), color);
                 return true;
             default:

@@ -36,13 +36,9 @@ internal sealed unsafe class UiRenderer
     {
         scale = uiScale;
         focused = runtime.Ui.Focused;
-        canvases.Clear();
-        runtime.ForEachObject(canvases, static (go, list) =>
-        {
-            if (go.GetComponent<Canvas>() is { enabled: true } c && go.activeInHierarchy
-                && (go.transform.parent is null || go.transform.parent.gameObject.GetComponentInParent<Canvas>() is null))
-                list.Add(c);
-        });
+        runtime.Ui.GetShownCanvases(canvases);
+        // A canvas inside another is drawn with its parent's tree.
+        canvases.RemoveAll(static c => c.transform.parent is { } parent && parent.gameObject.GetComponentInParent<Canvas>() is not null);
         for (int i = 1; i < canvases.Count; i++)
         {
             var c = canvases[i];
@@ -98,7 +94,7 @@ internal sealed unsafe class UiRenderer
         float gap = WidgetLook.FocusRingGap * scale.Scale, thick = WidgetLook.FocusRingThickness * scale.Scale;
         var ring = new Rectangle(rect.X + shift.X - gap, rect.Y + shift.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap);
         float roundness = Math.Min(1f, 2f * (UiKitCorner * scale.Scale + gap) / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
-        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thick, WidgetLook.ToRaylib(WidgetLook.FocusRing));
+        Shapes.RoundedLines(ring, roundness, thick, WidgetLook.ToRaylib(WidgetLook.FocusRing));
     }
 
     /// <summary>A joystick's first child is its knob: it follows the stick's vector to the rim.</summary>
@@ -168,19 +164,19 @@ internal sealed unsafe class UiRenderer
                 {
                     float r = Math.Max(0f, image.cornerRadius * scale.Scale);
                     float shortSide = MathF.Min(shapeRect.Width, shapeRect.Height);
-                    if (shortSide > 0.5f) Raylib.DrawRectangleRounded(shapeRect, Math.Clamp(2 * r / shortSide, 0f, 1f), 10, rl);
+                    if (shortSide > 0.5f) Shapes.Rounded(shapeRect, Math.Clamp(2 * r / shortSide, 0f, 1f), rl);
                     break;
                 }
                 case ImageShape.Circle:
-                    if (radial) Raylib.DrawCircleSector(centre, radius, -90, -90 + 360 * fill, Segments(radius), rl);
+                    if (radial) Shapes.Sector(centre, radius, -90, -90 + 360 * fill, rl);
                     else if (fill < 1f) ClippedCircle(centre, radius, shapeRect, rl);
-                    else Raylib.DrawCircleSector(centre, radius, 0, 360, Segments(radius), rl);
+                    else Shapes.Sector(centre, radius, 0, 360, rl);
                     break;
                 case ImageShape.Ring:
                 {
                     float thickness = Math.Clamp(image.cornerRadius * scale.Scale, 1f, radius);
                     float sweep = radial ? 360 * fill : 360;
-                    Raylib.DrawRing(centre, radius - thickness, radius, -90, -90 + sweep, Segments(radius), rl);
+                    Shapes.Ring(centre, radius - thickness, radius, -90, -90 + sweep, rl);
                     break;
                 }
                 case ImageShape.Crosshair:
@@ -193,8 +189,6 @@ internal sealed unsafe class UiRenderer
         }
         DrawIcon(image, rect, color, groupAlpha);
     }
-
-    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.8f), 16, 72);
 
     private static void DrawIcon(EngineImage image, Rectangle rect, EngineColor shapeColor, float groupAlpha)
     {
@@ -215,8 +209,8 @@ internal sealed unsafe class UiRenderer
         Raylib.DrawLineEx(c + new Vector2(gap, 0), c + new Vector2(r, 0), thick, color);
         Raylib.DrawLineEx(c + new Vector2(0, -r), c + new Vector2(0, -gap), thick, color);
         Raylib.DrawLineEx(c + new Vector2(0, gap), c + new Vector2(0, r), thick, color);
-        Raylib.DrawRing(c, r * 0.62f, r * 0.62f + thick * 0.7f, 0, 360, 40, WithAlpha(color, 0.6f));
-        Raylib.DrawCircleV(c, thick * 0.75f, color);
+        Shapes.Ring(c, r * 0.62f, r * 0.62f + thick * 0.7f, 0, 360, WithAlpha(color, 0.6f));
+        Shapes.Circle(c, thick * 0.75f, color);
     }
 
     /// <summary>An arrow pointing up the layout (towards the top of the screen), turned with its object.</summary>
@@ -252,7 +246,7 @@ internal sealed unsafe class UiRenderer
     private void ClippedCircle(Vector2 c, float r, Rectangle clip, RlColor color)
     {
         Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
-        Raylib.DrawCircleSector(c, r, 0, 360, Segments(r), color);
+        Shapes.Sector(c, r, 0, 360, color);
         Raylib.EndScissorMode();
     }
 
@@ -268,7 +262,7 @@ internal sealed unsafe class UiRenderer
             case Button b when b.targetGraphic is null:
             {
                 var face = Tint(WidgetLook.ButtonFace, state, groupAlpha);
-                Raylib.DrawRectangleRounded(rect, 0.35f, 10, WidgetLook.ToRaylib(face));
+                Shapes.Rounded(rect, 0.35f, WidgetLook.ToRaylib(face));
                 break;
             }
             case Button { targetGraphic: EngineImage { enabled: true, shape: ImageShape.Rounded } face }:
@@ -299,7 +293,7 @@ internal sealed unsafe class UiRenderer
         if (shortSide <= 0.5f) return;
         float roundness = Math.Clamp(2 * Math.Max(0f, face.cornerRadius * scale.Scale) / shortSide, 0f, 1f);
         var edge = Tint(WidgetLook.ButtonEdge, state, groupAlpha * face.color.a);
-        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 10, MathF.Max(1f, ButtonEdgeThickness * scale.Scale), WidgetLook.ToRaylib(edge));
+        Shapes.RoundedLines(rect, roundness, MathF.Max(1f, ButtonEdgeThickness * scale.Scale), WidgetLook.ToRaylib(edge));
     }
 
     /// <summary>The current choice: a thick bright frame round the button and a tick in its top corner.</summary>
@@ -308,10 +302,10 @@ internal sealed unsafe class UiRenderer
         float thick = MathF.Max(3f, MathF.Min(rect.Width, rect.Height) * 0.035f);
         var frame = new Rectangle(rect.X - thick, rect.Y - thick, rect.Width + 2 * thick, rect.Height + 2 * thick);
         var color = WidgetLook.ToRaylib(WidgetLook.ChosenMark, groupAlpha);
-        Raylib.DrawRectangleRoundedLinesEx(frame, 0.12f, 10, thick, color);
+        Shapes.RoundedLines(frame, 0.12f, thick, color);
         float badge = MathF.Min(rect.Width, rect.Height) * 0.22f;
         var corner = new Vector2(rect.X + rect.Width - badge * 0.55f, rect.Y + badge * 0.55f);
-        Raylib.DrawCircleV(corner, badge / 2, color);
+        Shapes.Circle(corner, badge / 2, color);
         var tick = new Rectangle(corner.X - badge * 0.32f, corner.Y - badge * 0.32f, badge * 0.64f, badge * 0.64f);
         IconSet.Draw(IconSet.Check, tick, WidgetLook.ToRaylib(WidgetLook.Ink, groupAlpha), default);
     }
@@ -326,8 +320,8 @@ internal sealed unsafe class UiRenderer
             float side = MathF.Min(rect.Height, rect.Width);
             box = new Rectangle(rect.X, rect.Y + (rect.Height - side) / 2, side, side);
             var track = Tint(toggle.isOn ? WidgetLook.Accent : WidgetLook.Track, state, groupAlpha);
-            Raylib.DrawRectangleRounded(box, 0.3f, 8, WidgetLook.ToRaylib(track));
-            Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, 8, MathF.Max(1.5f, side * 0.05f), WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.35f * groupAlpha)));
+            Shapes.Rounded(box, 0.3f, WidgetLook.ToRaylib(track));
+            Shapes.RoundedLines(box, 0.3f, MathF.Max(1.5f, side * 0.05f), WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.35f * groupAlpha)));
         }
         if (toggle.isOn)
         {
@@ -339,30 +333,30 @@ internal sealed unsafe class UiRenderer
     private void DrawSlider(Slider slider, Rectangle rect, float groupAlpha)
     {
         float roundness = 1f;
-        Raylib.DrawRectangleRounded(rect, roundness, 12, WidgetLook.ToRaylib(slider.backgroundColor, groupAlpha));
+        Shapes.Rounded(rect, roundness, WidgetLook.ToRaylib(slider.backgroundColor, groupAlpha));
         float v = Math.Clamp(slider.normalizedValue, 0f, 1f);
         if (slider.interactable) DrawSliderKnob(rect, v, groupAlpha);
         if (v <= 0f) return;
         float inset = MathF.Max(1f, rect.Height * 0.14f);
         var inner = new Rectangle(rect.X + inset, rect.Y + inset, (rect.Width - 2 * inset) * v, rect.Height - 2 * inset);
         if (inner.Width < inner.Height) ClippedPill(new Rectangle(inner.X, inner.Y, rect.Width - 2 * inset, inner.Height), inner, WidgetLook.ToRaylib(slider.fillColor, groupAlpha));
-        else Raylib.DrawRectangleRounded(inner, roundness, 12, WidgetLook.ToRaylib(slider.fillColor, groupAlpha));
+        else Shapes.Rounded(inner, roundness, WidgetLook.ToRaylib(slider.fillColor, groupAlpha));
         // A light band along the top gives the bar some depth.
         var sheen = new Rectangle(inner.X + inner.Height * 0.3f, inner.Y + inner.Height * 0.18f, MathF.Max(0, inner.Width - inner.Height * 0.6f), inner.Height * 0.22f);
-        if (sheen.Width > 1) Raylib.DrawRectangleRounded(sheen, 1f, 8, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.28f), groupAlpha));
+        if (sheen.Width > 1) Shapes.Rounded(sheen, 1f, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.28f), groupAlpha));
     }
 
     /// <summary>A slider the player moves shows a round knob at its value, drawn under the fill's end so the bar reads whole.</summary>
     private static void DrawSliderKnob(Rectangle rect, float v, float groupAlpha)
     {
         var centre = new Vector2(rect.X + rect.Width * v, rect.Y + rect.Height / 2);
-        Raylib.DrawCircleV(centre, rect.Height * SliderKnobShare, WidgetLook.ToRaylib(WidgetLook.Paper, groupAlpha));
+        Shapes.Circle(centre, rect.Height * SliderKnobShare, WidgetLook.ToRaylib(WidgetLook.Paper, groupAlpha));
     }
 
     private static void ClippedPill(Rectangle full, Rectangle clip, RlColor color)
     {
         Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
-        Raylib.DrawRectangleRounded(new Rectangle(full.X, full.Y, full.Height, full.Height), 1f, 12, color);
+        Shapes.Rounded(new Rectangle(full.X, full.Y, full.Height, full.Height), 1f, color);
         Raylib.EndScissorMode();
     }
 
@@ -371,16 +365,16 @@ internal sealed unsafe class UiRenderer
         var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         float r = MathF.Min(rect.Width, rect.Height) / 2;
         bool active = state == SelectionState.Pressed || stick.Direction != Vector2.Zero;
-        Raylib.DrawCircleSector(c, r, 0, 360, 64, WidgetLook.ToRaylib(new EngineColor(0.05f, 0.07f, 0.1f, active ? 0.5f : 0.36f), groupAlpha));
-        Raylib.DrawRing(c, r - MathF.Max(2f, r * 0.05f), r, 0, 360, 64, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, active ? 0.7f : 0.45f), groupAlpha));
-        Raylib.DrawRing(c, r * 0.5f, r * 0.5f + MathF.Max(1f, r * 0.02f), 0, 360, 48, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.18f), groupAlpha));
+        Shapes.Sector(c, r, 0, 360, WidgetLook.ToRaylib(new EngineColor(0.05f, 0.07f, 0.1f, active ? 0.5f : 0.36f), groupAlpha));
+        Shapes.Ring(c, r - MathF.Max(2f, r * 0.05f), r, 0, 360, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, active ? 0.7f : 0.45f), groupAlpha));
+        Shapes.Ring(c, r * 0.5f, r * 0.5f + MathF.Max(1f, r * 0.02f), 0, 360, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.18f), groupAlpha));
         float knob = r * 0.42f;
         var d = stick.Direction;
         var at = c + new Vector2(d.X, -d.Y) * (r - knob);
-        Raylib.DrawCircleSector(at + new Vector2(0, knob * 0.08f), knob, 0, 360, 48, WidgetLook.ToRaylib(new EngineColor(0, 0, 0, 0.3f), groupAlpha));
+        Shapes.Sector(at + new Vector2(0, knob * 0.08f), knob, 0, 360, WidgetLook.ToRaylib(new EngineColor(0, 0, 0, 0.3f), groupAlpha));
         var face = active ? WidgetLook.Accent : new EngineColor(0.92f, 0.94f, 0.96f, 0.92f);
-        Raylib.DrawCircleSector(at, knob, 0, 360, 48, WidgetLook.ToRaylib(face, groupAlpha));
-        Raylib.DrawRing(at, knob * 0.72f, knob * 0.78f, 0, 360, 40, WidgetLook.ToRaylib(new EngineColor(0, 0, 0, 0.15f), groupAlpha));
+        Shapes.Sector(at, knob, 0, 360, WidgetLook.ToRaylib(face, groupAlpha));
+        Shapes.Ring(at, knob * 0.72f, knob * 0.78f, 0, 360, WidgetLook.ToRaylib(new EngineColor(0, 0, 0, 0.15f), groupAlpha));
     }
 
     /// <summary>
@@ -393,8 +387,8 @@ internal sealed unsafe class UiRenderer
         float roundness = Math.Clamp(40f * scale.Scale * 2 / MathF.Max(1, MathF.Min(rect.Width, rect.Height)), 0, 1);
         if (pressed)
         {
-            Raylib.DrawRectangleRounded(rect, roundness, 10, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.06f), groupAlpha));
-            Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 10, MathF.Max(1f, 2 * scale.Scale), WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.25f), groupAlpha));
+            Shapes.Rounded(rect, roundness, WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.06f), groupAlpha));
+            Shapes.RoundedLines(rect, roundness, MathF.Max(1f, 2 * scale.Scale), WidgetLook.ToRaylib(new EngineColor(1, 1, 1, 0.25f), groupAlpha));
         }
         float s = MathF.Min(MathF.Min(rect.Width, rect.Height) * 0.16f, 26f * scale.Scale);
         var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
@@ -403,6 +397,6 @@ internal sealed unsafe class UiRenderer
         IconSet.Tri(c + new Vector2(0, s * 1.6f), c + new Vector2(-s * 0.45f, s * 0.9f), c + new Vector2(s * 0.45f, s * 0.9f), ink);
         IconSet.Tri(c + new Vector2(-s * 1.6f, 0), c + new Vector2(-s * 0.9f, -s * 0.45f), c + new Vector2(-s * 0.9f, s * 0.45f), ink);
         IconSet.Tri(c + new Vector2(s * 1.6f, 0), c + new Vector2(s * 0.9f, -s * 0.45f), c + new Vector2(s * 0.9f, s * 0.45f), ink);
-        Raylib.DrawCircleV(c, s * 0.35f, ink);
+        Shapes.Circle(c, s * 0.35f, ink);
     }
 }

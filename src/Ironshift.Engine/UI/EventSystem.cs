@@ -114,6 +114,17 @@ public sealed class EventSystem
 
     internal void CanvasHidden(Canvas canvas) => shownCanvases.Remove(canvas);
 
+    /// <summary>
+    /// Fills the list with the canvases shown now (enabled, in an active hierarchy), in creation order, so that a
+    /// renderer need not search every object of the scene for them each frame. Allocates nothing once the list has grown.
+    /// </summary>
+    public void GetShownCanvases(List<Canvas> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        into.AddRange(shownCanvases);
+    }
+
     internal void ProcessPointer()
     {
         var input = runtime.Input;
