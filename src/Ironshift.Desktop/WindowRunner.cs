@@ -132,7 +132,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         var smoothing = WindowSettings.StartSmoothing(options, SoftwareRenderer.Matches(Gl.Renderer()), msaaWindow);
         using var fxaa = smoothing is AntiAliasing.Fxaa or AntiAliasing.FxaaLight ? new FxaaPass(light: smoothing == AntiAliasing.FxaaLight) : null;
         TextMask.Enabled = fxaa is not null;
-        using var ui = new UiRenderer(font);
+        var ui = new UiRenderer(font);
         var hostView = new HostOverlayView(font);
         var hud = new HudOverlay(font);
         var settings = new WindowSettings(options, bench);
@@ -215,7 +215,6 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             phases.Mark(FramePhase.Update, measuring);
             long before = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            ui.TextCache.Prepare();
             fxaa?.Begin(width, height);
             Raylib.ClearBackground(ColorConvert.ToRaylib(RenderPalette.SkyHorizon));
             scene.Draw(runtime, width, height);

@@ -191,29 +191,6 @@ internal sealed unsafe class UiFont : IDisposable
         TextMask.End();
     }
 
-    /// <summary>
-    /// The rectangle DrawBlock paints in, outline, bold stroke and the glyphs' padding included: lines that run over
-    /// the block's rectangle (a long word, more lines than fit) make it larger than that rectangle.
-    /// </summary>
-    public Rectangle BlockBounds(string text, Rectangle rect, float emSize, TextAnchor alignment, bool outline, bool bold)
-    {
-        int count = Layout(text, rect.Width, emSize);
-        float lineHeight = LineHeight(emSize), total = lineHeight * count;
-        int row = (int)alignment / 3, column = (int)alignment % 3;
-        float top = rect.Y + row switch { 0 => 0, 1 => (rect.Height - total) / 2, _ => rect.Height - total };
-        float left = float.MaxValue, right = float.MinValue;
-        for (int l = 0; l < count; l++)
-        {
-            float x = rect.X + column switch { 0 => 0, 1 => (rect.Width - lines[l].Width) / 2, _ => rect.Width - lines[l].Width };
-            left = MathF.Min(left, x);
-            right = MathF.Max(right, x + lines[l].Width);
-        }
-        // Glyph quads reach past their advance by the atlas padding and their offsets; a line's height covers the rest.
-        float margin = (Font.GlyphPadding + 2) * lineHeight / Font.BaseSize + lineHeight * 0.25f
-            + (outline ? MathF.Max(1f, emSize * 0.06f) : 0f) + (bold ? MathF.Max(1f, emSize * 0.04f) : 0f);
-        return new Rectangle(left - margin, top - margin, right - left + 2 * margin, total + 2 * margin);
-    }
-
     /// <summary>Breaks text into lines no wider than the width; returns the line count (in the reused lines array).</summary>
     private int Layout(string text, float width, float emSize)
     {

@@ -14,7 +14,7 @@ namespace Ironshift.Desktop.UI;
 /// their parents): images by shape and fill, text in the game's font, and the looks of buttons, toggles, sliders,
 /// joysticks and touch pads by their state. Main thread, inside the frame's drawing; allocates nothing per frame.
 /// </summary>
-internal sealed unsafe class UiRenderer : IDisposable
+internal sealed unsafe class UiRenderer
 {
     private readonly UiFont font;
     private readonly List<Canvas> canvases = new(8);
@@ -28,18 +28,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>The ring rounds about as much as the buttons do.</summary>
     private const float UiKitCorner = 30f;
 
-    private readonly TextCache texts;
-
-    public UiRenderer(UiFont font)
-    {
-        this.font = font;
-        texts = new TextCache(font);
-    }
-
-    /// <summary>The canvases' text drawn once into textures while it stays the same; call <see cref="TextCache.Prepare"/> between frames.</summary>
-    public TextCache TextCache => texts;
-
-    public void Dispose() => texts.Dispose();
+    public UiRenderer(UiFont font) => this.font = font;
 
     public UiFont Font => font;
 
@@ -88,7 +77,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 var c = Tint(text.color, TargetState(text, selectable, t), groupAlpha);
                 // The scene holds the text's key; the player reads it in their language.
-                texts.Draw(text, Texts.Display(text.text), rect, text.fontSize * scale.Scale, text.alignment, WidgetLook.ToRaylib(c), text.outline, text.bold);
+                font.DrawBlock(Texts.Display(text.text), rect, text.fontSize * scale.Scale, text.alignment, WidgetLook.ToRaylib(c), text.outline, text.bold);
             }
             if (hasSelectable && selectable is Button or Toggle) groupAlpha *= WidgetLook.ChildAlpha(state);
             if (hasSelectable && selectable is Joystick stick && t.childCount > 0) knobShift = KnobShift(stick, rect, t.GetChild(0));

@@ -3,8 +3,7 @@ using Ironshift.Game.Scenes;
 namespace Ironshift.Desktop.Tests.Window;
 
 /// <summary>
-/// One scripted run of the showroom in the real window under Xvfb, shared by the window tests: screenshots of the first
-/// frame (its text drawn glyph by glyph, before any is kept in a texture), at rest,
+/// One scripted run of the showroom in the real window under Xvfb, shared by the window tests: screenshots at rest,
 /// with the pointer over a button, with a button held down, during a reward video and after it, with log marks around
 /// the moment the reward is due.
 /// </summary>
@@ -13,7 +12,6 @@ public sealed class ShowroomRun
     public const int Width = 1280, Height = 720;
 
     public const string Script = """
-        screenshot first.png
         frames 20
         screenshot rest.png
         move HoverButton

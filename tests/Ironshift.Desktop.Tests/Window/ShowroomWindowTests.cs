@@ -31,7 +31,7 @@ public sealed class ShowroomWindowTests(ShowroomRun showroom, ITestOutputHelper 
         var run = showroom.Run!;
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Empty(run.Errors);
-        foreach (var shot in new[] { "first.png", "rest.png", "hover.png", "press.png", "reward.png", "after.png" })
+        foreach (var shot in new[] { "rest.png", "hover.png", "press.png", "reward.png", "after.png" })
         {
             var png = showroom.Shot(shot);
             Assert.Equal((ShowroomRun.Width, ShowroomRun.Height), (png.Width, png.Height));
@@ -161,37 +161,4 @@ public sealed class ShowroomWindowTests(ShowroomRun showroom, ITestOutputHelper 
         Assert.True(early < paid && paid < late, "AdSuccessCallBack did not arrive 3 s into the video:\n" + string.Join('\n', log));
         Assert.Single(log, l => l.Contains("received AdSuccessCallBack", StringComparison.Ordinal));
     }
-
-    /// <summary>
-    /// Text that stays the same is drawn once into a texture and shown from it: the title then looks as the first frame
-    /// drew it glyph by glyph, and the click counter, kept while it read 0, shows the click once it reads 1.
-    /// </summary>
-    [Fact]
-    public void Text_kept_in_a_texture_looks_as_drawn_and_shows_its_changes()
-    {
-        if (Skipped()) return;
-        var first = showroom.Shot("first.png");
-        var rest = showroom.Shot("rest.png");
-        var title = Geometry.Rect(Showroom.Title);
-        int pixels = 0, changed = 0;
-        for (int y = title.Y; y < title.Y + title.H; y++)
-            for (int x = title.X; x < title.X + title.W; x++)
-            {
-                pixels++;
-                if (Difference(first[x, y], rest[x, y]) > 24) changed++;
-            }
-        Assert.True(changed < pixels / 100, $"{changed} of {pixels} pixels of the title differ between the first frame and the twentieth");
-
-        var counter = Geometry.Rect(Showroom.ClickCount);
-        var before = showroom.Shot("hover.png");
-        var after = showroom.Shot("after.png");
-        int redrawn = 0;
-        for (int y = counter.Y; y < counter.Y + counter.H; y++)
-            for (int x = counter.X; x < counter.X + counter.W; x++)
-                if (Difference(before[x, y], after[x, y]) > 60) redrawn++;
-        Assert.True(redrawn > 15, $"the click counter shows the same after the press ({redrawn} pixels changed)");
-    }
-
-    private static int Difference((byte R, byte G, byte B) a, (byte R, byte G, byte B) b)
-        => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }
