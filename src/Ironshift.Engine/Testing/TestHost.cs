@@ -156,6 +156,16 @@ public sealed class TestHost : IDisposable
 
     public void KeyDown(Key key) => Driver.SetKey(key, true);
 
+    /// <summary>Presses a gamepad button for one frame, with the pad connected, and lets it go for the frames that follow.</summary>
+    public void TapPad(PadButton button)
+    {
+        var devices = Driver.Devices;
+        devices.PadConnected = true;
+        devices[button] = true;
+        Frame();
+        devices[button] = false;
+    }
+
     public void KeyUp(Key key) => Driver.SetKey(key, false);
 
     /// <summary>Sets every joystick widget in the scene (or the one named) to this vector until changed.</summary>

@@ -26,11 +26,7 @@ public class ControlsPanelTests
 
     private static void TapPad(TestHost host, PadButton button)
     {
-        var d = host.Driver.Devices;
-        d.PadConnected = true;
-        d[button] = true;
-        host.Frame();
-        d[button] = false;
+        host.TapPad(button);
         host.Frames(2);
     }
 
