@@ -11,13 +11,7 @@ public sealed class LevelPanelKeysTests : IDisposable
 
     public LevelPanelKeysTests()
     {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(PrefKeys.LevelNo, 1);
-        host = new TestHost(scenes: [new GamePlayScene(), new FrontendFakeMenu()], prefs: prefs, controls: GameControls.Table);
-        host.Driver.Devices.Pointer = new Vector2(-100, -100);
-        host.Driver.Devices.PadConnected = true;
-        host.Load(SceneNames.GamePlay);
-        Assert.True(host.Until(() => Shown(PanelsBuilder.OkName), 5f));
+        host = Scenes.GamePlayHost.LoadForKeysAndPad();
     }
 
     public void Dispose() => host.Dispose();

@@ -19,13 +19,7 @@ public sealed class RobotLookTests : IDisposable
 
     public RobotLookTests()
     {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(PrefKeys.LevelNo, 1);
-        host = new TestHost(scenes: [new GamePlayScene(), new FrontendFakeMenu()], prefs: prefs, controls: GameControls.Table);
-        host.Driver.Devices.Pointer = new Vector2(-100, -100);
-        host.Driver.Devices.PadConnected = true;
-        host.Load(SceneNames.GamePlay);
-        Assert.True(host.Until(() => host.FindAny(PanelsBuilder.OkName) is { } ok && host.Do(() => ok.activeInHierarchy), 5f));
+        host = Scenes.GamePlayHost.LoadForKeysAndPad();
         host.Key(Key.Enter);
         host.Seconds(0.5f);
         host.Key(Key.T);

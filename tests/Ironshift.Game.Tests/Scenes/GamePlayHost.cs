@@ -17,6 +17,22 @@ internal static class GamePlayHost
         return host;
     }
 
+    /// <summary>
+    /// Level 1 as a player at the keys or the pad meets it: the game's control table, a menu to go back to, the pointer
+    /// off the window and a pad plugged in; returns once the first message is up.
+    /// </summary>
+    public static TestHost LoadForKeysAndPad()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PrefKeys.LevelNo, 1);
+        var host = new TestHost(scenes: [new GamePlayScene(), new Level.FrontendFakeMenu()], prefs: prefs, controls: GameControls.Table);
+        host.Driver.Devices.Pointer = new Vector2(-100, -100);
+        host.Driver.Devices.PadConnected = true;
+        host.Load(SceneNames.GamePlay);
+        Assert.True(host.Until(() => host.FindAny(PanelsBuilder.OkName) is { } ok && host.Do(() => ok.activeInHierarchy), 5f));
+        return host;
+    }
+
     /// <summary>Every object of the scene, active or not, with this name.</summary>
     public static IEnumerable<GameObject> All(this TestHost host, string name)
     {
