@@ -14,7 +14,12 @@ public sealed class DamagedSaveNotice : Component
     /// <summary>The notice's panel; expected to start hidden.</summary>
     public GameObject Notice = null!;
 
+    /// <summary>The notice's title: the saved game's when progress was damaged, alone or with the settings.</summary>
+    public Text Title = null!;
+
     /// <summary>The message's words, keys of the language tables.</summary>
+    public const string SavedGameTitle = "SAVED GAME DAMAGED";
+    public const string SettingsTitle = "SETTINGS DAMAGED";
     public const string BackupUsedLine = "Your saved progress could not be read, so the last good copy was loaded.";
     public const string FreshStartLine = "Your saved progress could not be read, so the game starts afresh.";
     public const string SettingsBackupUsedLine = "Your settings could not be read, so the last good copy was loaded.";
@@ -33,6 +38,7 @@ public sealed class DamagedSaveNotice : Component
         var settings = DesktopSettings.Damage;
         if (toldSlot.Value || (progress is null && settings is null)) return;
         toldSlot.Value = true;
+        Title.text = progress is not null ? SavedGameTitle : SettingsTitle;
         Body.text = Message(progress, settings);
         Notice.SetActive(true);
     }

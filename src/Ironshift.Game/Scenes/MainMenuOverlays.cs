@@ -63,7 +63,8 @@ internal static class MainMenuOverlays
     {
         var canvas = Canvas("NoticeCanvas", NoticeOrder);
         var notice = canvas.AddComponent<DamagedSaveNotice>();
-        var (panel, card) = Dialog(canvas.transform, "DamagedSaveNotice", "SAVED GAME DAMAGED", new Vector2(1400, 700));
+        var (panel, card) = Dialog(canvas.transform, "DamagedSaveNotice", DamagedSaveNotice.SavedGameTitle, new Vector2(1400, 700));
+        notice.Title = card.Find("Title")!.GetComponent<Text>()!;
         notice.Body = Label(card, "Body", "", Center, new Vector2(0, 30), new Vector2(1300, 380), 40);
         Button(card, PanelsBuilder.OkName, "OK", Center, new Vector2(0, -250), DialogButton, Steel).Role(FocusRole.Main | FocusRole.Back).onClick.AddListener(notice.Close);
         notice.Notice = panel;

@@ -31,6 +31,7 @@ public class DamagedSaveNoticeTests
         using var host = OpenWith(new PreferenceDamage(KeptAt, backupUsed));
 
         Assert.True(host.Shown(Notice));
+        Assert.Equal("SAVED GAME DAMAGED", TitleOf(host));
         string body = BodyOf(host);
         Assert.Contains(what, body);
         Assert.Contains("\n" + Path.GetDirectoryName(KeptAt) + "\n", body);
@@ -49,6 +50,8 @@ public class DamagedSaveNoticeTests
 
     private static string BodyOf(TestHost host) => host.Do(() => host.FindAny("NoticeCanvas")!.GetComponent<DamagedSaveNotice>()!.Body.text);
 
+    private static string TitleOf(TestHost host) => host.Do(() => host.FindAny("NoticeCanvas")!.transform.Find(Notice + "/Card/Title")!.GetComponent<Text>()!.text);
+
     /// <summary>Damaged settings are told as damaged progress is, alone or together with it, and only once a run.</summary>
     [Theory]
     [InlineData(false, true, new[] { "Your settings could not be read, so the last good copy was loaded." }, "as settings.json.damaged-20240305T060708.009Z")]
@@ -60,6 +63,7 @@ public class DamagedSaveNoticeTests
         using var host = OpenWith(progressDamaged ? new PreferenceDamage(KeptAt, BackupUsed: false) : null, new PreferenceDamage(SettingsKeptAt, settingsBackupUsed));
 
         Assert.True(host.Shown(Notice));
+        Assert.Equal(progressDamaged ? "SAVED GAME DAMAGED" : "SETTINGS DAMAGED", TitleOf(host));
         string body = BodyOf(host);
         foreach (var line in lines) Assert.Contains(line, body);
         Assert.Contains("\n" + Path.GetDirectoryName(SettingsKeptAt) + "\n", body);
