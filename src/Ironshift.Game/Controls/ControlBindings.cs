@@ -99,6 +99,21 @@ public sealed class ControlBindings
         return true;
     }
 
+    /// <summary>
+    /// Empties the key slot, unless it holds the action's only key: an action with no key at all could not be worked
+    /// from the keyboard, and a keyboard player could then be left unable to reach the controls screen again.
+    /// </summary>
+    public bool TryClearKey(int action, int slot)
+    {
+        for (int s = 0; s < ControlAction.KeySlots; s++)
+            if (s != slot && keys[action, s] != Key.None)
+            {
+                keys[action, slot] = Key.None;
+                return true;
+            }
+        return keys[action, slot] == Key.None;
+    }
+
     public void ResetAction(int action)
     {
         var a = Actions[action];

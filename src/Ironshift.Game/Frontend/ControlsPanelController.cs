@@ -5,7 +5,8 @@ namespace Ironshift.Game;
 /// <summary>
 /// The controls screen: every action with its two keys and its pad button. Pressing a slot waits for the next key
 /// (or pad button) the player presses and binds it; Esc or the pad's Back cancels; a key another action already has
-/// where it would be heard is refused with a warning naming that action, and the old binding stays. Every change is
+/// where it would be heard is refused with a warning naming that action, and the old binding stays. Delete empties a
+/// key slot, unless it holds the action's only key. Every change is
 /// saved in the settings file and put on the live control table at once, so the legend and the menus follow it.
 /// Main thread.
 /// </summary>
@@ -14,14 +15,19 @@ public sealed class ControlsPanelController : Component
     /// <summary>The slot of an action's pad button, after its key slots.</summary>
     public const int PadSlot = ControlAction.KeySlots;
 
+    /// <summary>Empties the key slot being listened to instead of binding; it can never be bound itself.</summary>
+    public const Key ClearKey = Key.Delete;
+
     public const string ResetButtonName = "ResetControls";
     public const string BackButtonName = "ControlsBack";
 
     internal const string ChooseText = "Choose a key or a pad button to change it.";
-    internal const string PressKeyFormat = "Press a key for {0}: Esc or the pad's Back cancels.";
+    internal const string PressKeyFormat = "Press a key for {0}: Delete empties the slot, Esc or the pad's Back cancels.";
     internal const string PressPadFormat = "Press a pad button for {0}: Back cancels.";
     internal const string ConflictFormat = "{0} is already used by {1}: the binding stays as it was.";
     internal const string BoundFormat = "{0}: {1}.";
+    internal const string ClearedFormat = "{0}: the slot is empty.";
+    internal const string LastKeyFormat = "{0} has no other key, so it keeps this one.";
     internal const string CancelledText = "Nothing changed.";
     internal const string ResetText = "Every control is back on its default.";
     internal const string WaitingCaption = "…";
@@ -81,6 +87,10 @@ public sealed class ControlsPanelController : Component
         {
             Say(CancelledText, warning: false);
         }
+        else if (slot != PadSlot && input.Key == ClearKey)
+        {
+            Clear(action, slot);
+        }
         else
         {
             string name = slot == PadSlot ? Texts.T(InputNames.Of(input.Pad)) : InputNames.Of(input.Key);
@@ -98,6 +108,19 @@ public sealed class ControlsPanelController : Component
             }
         }
         Show(action);
+    }
+
+    private void Clear(int action, int slot)
+    {
+        if (bindings.TryClearKey(action, slot))
+        {
+            Save();
+            Say(Format(ClearedFormat, Label(action)), warning: false);
+        }
+        else
+        {
+            Say(Format(LastKeyFormat, Label(action)), warning: true);
+        }
     }
 
     private void ResetAll()

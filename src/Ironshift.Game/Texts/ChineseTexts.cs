@@ -248,10 +248,12 @@ public static class ChineseTexts
         ["PAD"] = "手柄",
         ["RESET TO DEFAULTS"] = "恢复默认",
         [ControlsPanelController.ChooseText] = "选择一个按键或手柄按钮即可更改。",
-        [ControlsPanelController.PressKeyFormat] = "请为“{0}”按下一个键：Esc 或手柄返回键取消。",
+        [ControlsPanelController.PressKeyFormat] = "请为“{0}”按下一个键：Delete 解除此键，Esc 或手柄返回键取消。",
         [ControlsPanelController.PressPadFormat] = "请为“{0}”按下一个手柄按钮：返回键取消。",
         [ControlsPanelController.ConflictFormat] = "{0} 已被“{1}”使用：绑定保持不变。",
         [ControlsPanelController.BoundFormat] = "{0}：{1}。",
+        [ControlsPanelController.ClearedFormat] = "“{0}”的这个键已解除绑定。",
+        [ControlsPanelController.LastKeyFormat] = "“{0}”只有这一个键，不能解除：绑定保持不变。",
         [ControlsPanelController.CancelledText] = "没有更改。",
         [ControlsPanelController.ResetText] = "所有按键已恢复默认。",
     };

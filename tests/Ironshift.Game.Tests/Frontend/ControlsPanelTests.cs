@@ -58,6 +58,33 @@ public class ControlsPanelTests
         Assert.True(host.Settings.TryGetString(DesktopSettings.BindingsKey, out var text) && text.Contains("fire = F, None, RightTrigger", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Delete_empties_a_key_slot_but_never_takes_an_actions_last_key()
+    {
+        using var host = AtControls();
+        host.Press(ControlsPanelBuilder.TabName(ControlsPanelBuilder.LevelPage));
+        string first = Slot(ControlActions.Fire, 0), second = Slot(ControlActions.Fire, 1);
+
+        // Space is the fire's only key: Delete keeps it and says why.
+        host.Press(first);
+        Tap(host, ControlsPanelController.ClearKey);
+        Assert.Equal("Space", Caption(host, first));
+        Assert.Contains("no other key", Status(host), StringComparison.Ordinal);
+        Assert.Equal([Key.Space], Live(host).FireKeys);
+
+        // With F beside it, Space can go; the file and the live table follow, and Delete itself was not bound.
+        host.Press(second);
+        Tap(host, Key.F);
+        host.Press(first);
+        Tap(host, ControlsPanelController.ClearKey);
+        Assert.Equal(InputNames.Unbound, Caption(host, first));
+        Assert.Contains("the slot is empty", Status(host), StringComparison.Ordinal);
+        Assert.Equal([Key.F], Saved(host).KeysOf(ControlActions.Fire));
+        Assert.Equal([Key.F], Live(host).FireKeys);
+        Assert.True(host.Settings.TryGetString(DesktopSettings.BindingsKey, out var text) && text.Contains("fire = None, F, RightTrigger", StringComparison.Ordinal));
+        Assert.Equal([Key.F], BindingsSection.Read(text).KeysOf(ControlActions.Fire));
+    }
+
     [Theory]
     [InlineData(Key.W, "Forward")]
     [InlineData(Key.Enter, "OK on messages")]
