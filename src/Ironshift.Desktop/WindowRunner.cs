@@ -131,10 +131,10 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         using var scene = new SceneRenderer();
         var smoothing = WindowSettings.StartSmoothing(options, SoftwareRenderer.Matches(Gl.Renderer()), msaaWindow);
         using var fxaa = smoothing is AntiAliasing.Fxaa or AntiAliasing.FxaaLight ? new FxaaPass(light: smoothing == AntiAliasing.FxaaLight) : null;
-        TextMask.Enabled = fxaa is not null;
         var ui = new UiRenderer(font);
         var hostView = new HostOverlayView(font);
         var hud = new HudOverlay(font);
+        var cover = new ScreenCover();
         var settings = new WindowSettings(options, bench);
         startup?.Mark(StartupTimeline.Shaders);
         runtime.LoadScene(first);
@@ -214,10 +214,15 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
 
             phases.Mark(FramePhase.Update, measuring);
             long before = GC.GetAllocatedBytesForCurrentThread();
+            // Under a splash or a loading screen that hides it, the 3D view and the filter would change no pixel.
+            var view = cover.ViewThisFrame(runtime, scale);
+            var filter = view == ViewDrawing.Hidden ? null : fxaa;
+            TextMask.Enabled = view == ViewDrawing.Shown && fxaa is not null;
             Raylib.BeginDrawing();
-            fxaa?.Begin(width, height);
+            filter?.Begin(width, height);
             Raylib.ClearBackground(ColorConvert.ToRaylib(RenderPalette.SkyHorizon));
-            scene.Draw(runtime, width, height);
+            if (view != ViewDrawing.Hidden) scene.Draw(runtime, width, height);
+            if (view == ViewDrawing.WarmUp) filter?.Present();
             runtime.Audio.Mixer.ListenerPosition = scene.ActiveCamera?.transform.position ?? default;
             phases.Mark(FramePhase.Scene, measuring);
             ui.Draw(runtime, scale);
@@ -225,7 +230,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             if (s.Host.Overlay is { } shown) hostView.Draw(shown, scale, driver.Devices.Pointer);
             hud.Draw(scale, paused, s.Driver.Mapper.Table);
             phases.Mark(FramePhase.Overlays, measuring);
-            fxaa?.Present();
+            if (view == ViewDrawing.Shown) filter?.Present();
             phases.Mark(FramePhase.Smoothing, measuring);
             bool last = stop || (options.Frames > 0 && frames + 1 >= options.Frames) || s.QuitRequested || meter.NextIsLast;
             string? shot = driver.TakeScreenshotRequest() ?? (last ? options.ScreenshotPath : null);
