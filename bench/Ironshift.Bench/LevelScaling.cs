@@ -55,7 +55,7 @@ public static class LevelScaling
         Console.WriteLine($"scaling: level {level.Number} plus extra enemies, {how}; {frames} frames after {WarmupFrames} of warm-up, best of {repetitions}");
         string clock = ThreadClock.IsThreadTime ? "thread processor time" : "wall time (no thread clock here)";
         Console.WriteLine($"cpu: the main thread's {clock}, ms a frame; wall: mean and median, ms a frame; ×prev: growth of logic+physics over the row before");
-        Console.WriteLine("enemies | engaged | cpu logic physics  ×prev | wall logic (mean, median) | wall physics (mean, median)  ×prev | B/frame | bodies | contact pairs | ignored pairs | shots");
+        Console.WriteLine("enemies | engaged | cpu logic physics  ×prev | wall logic (mean, median) | wall physics (mean, median)  ×prev | B/frame | bodies | asleep | contact pairs | ignored pairs | shots");
         double previous = 0, previousWall = 0;
         for (int i = 0; i < counts.Length; i++)
         {
@@ -65,7 +65,7 @@ public static class LevelScaling
             previous = row.Cost;
             previousWall = row.WallCost;
             Console.WriteLine($"{counts[i],7} | {row.Engaged,7} | {row.LogicCpu,7:F3} {row.PhysicsCpu,7:F3} {growth,6} | {row.LogicMean,8:F3} {row.LogicMedian,8:F3}         | {row.PhysicsMean,8:F3} {row.PhysicsMedian,8:F3} {wallGrowth,10} | {row.BytesPerFrame,7:F1} | " +
-                              $"{row.Bodies,6} | {row.ContactPairs,13} | {row.IgnoredPairs,13} | {row.Shots,5}");
+                              $"{row.Bodies,6} | {row.Asleep,6} | {row.ContactPairs,13} | {row.IgnoredPairs,13} | {row.Shots,5}");
         }
         PrintPhases(counts, best!);
         Console.WriteLine();
@@ -95,7 +95,7 @@ public static class LevelScaling
     private const int PhaseColumn = 26;
 
     private sealed record Row(int Engaged, double LogicCpu, double PhysicsCpu, double LogicMean, double LogicMedian, double PhysicsMean, double PhysicsMedian, double BytesPerFrame,
-        int Bodies, int ContactPairs, int IgnoredPairs, int Shots, double[] Phases, double[] PhaseBytes)
+        int Bodies, int Asleep, int ContactPairs, int IgnoredPairs, int Shots, double[] Phases, double[] PhaseBytes)
     {
         /// <summary>Processor time, which the others' load on a shared machine swells far less than wall time.</summary>
         public double Cost => LogicCpu + PhysicsCpu;
@@ -106,6 +106,9 @@ public static class LevelScaling
     private static int Engaged(Runtime runtime) => runtime.AllObjects().Count(g =>
         g.GetComponent<EnemyTankAI>() is { isActiveAndEnabled: true } tank ? tank.distance < tank.maxCoverRange
         : g.GetComponent<MechAIController>() is { isActiveAndEnabled: true } mech && mech.StartHunt);
+
+    /// <summary>Moving bodies the physics skips at the end of the measurement: an idle enemy should rest there.</summary>
+    private static int Asleep(Runtime runtime) => runtime.AllObjects().Count(g => g.GetComponent<Rigidbody>() is { isActiveAndEnabled: true } rb && rb.IsSleeping());
 
     /// <summary>Milliseconds a frame by engine phase, then by stage of the physics library's step.</summary>
     private static double[] PhasesOf(EngineProfile profile, int frames)
@@ -150,7 +153,7 @@ public static class LevelScaling
         var world = runtime.Physics;
         int shots = runtime.AllObjects().Count(g => g.GetComponent<TankProjectile>() is { isActiveAndEnabled: true });
         return new Row(Engaged(runtime), cpuLogic / frames, cpuPhysics / frames, logic.Average(), LevelBench.Median(logic), physics.Average(), LevelBench.Median(physics), allocated / (double)frames,
-            world.BodyCount, world.ContactPairCount, world.IgnoredPairCount, shots, PhasesOf(runtime.Profile, frames),
+            world.BodyCount, Asleep(runtime), world.ContactPairCount, world.IgnoredPairCount, shots, PhasesOf(runtime.Profile, frames),
             Enum.GetValues<EnginePhase>().Select(p => runtime.Profile.Bytes(p) / (double)frames).ToArray());
     }
 }

@@ -93,6 +93,18 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>
+    /// Jitter's velocity setters wake the body for anything but zero, and waking restarts its rest count, so the body's
+    /// own data is written instead; the step still clears what its frozen axes forbid before it integrates.
+    /// </summary>
+    public void SetVelocitiesWithoutWaking(Vector3 velocity, Vector3 angularVelocity)
+    {
+        if (!IsDynamic) return;
+        ref var data = ref Body.Data;
+        data.Velocity = velocity;
+        data.AngularVelocity = angularVelocity;
+    }
+
     public void Sleep()
     {
         if (!IsStatic) Body.SetActivationState(false);

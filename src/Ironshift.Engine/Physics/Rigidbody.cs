@@ -83,6 +83,18 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Sets both velocities as the two properties do, but neither wakes the body nor restarts its count toward sleep:
+    /// for a controller that writes a body's motion every step, so that a body it holds at rest still falls asleep as
+    /// an untouched one would. A sleeping body keeps the values until it wakes; a kinematic body ignores them.
+    /// </summary>
+    public void SetVelocitiesWithoutWaking(Vector3 velocity, Vector3 angularVelocity)
+    {
+        storedVelocity = velocity;
+        storedAngularVelocity = angularVelocity;
+        if (body is { } b && !kinematicValue) b.SetVelocitiesWithoutWaking(velocity, angularVelocity);
+    }
+
     /// <summary>The body's position; setting it teleports the body at the next step.</summary>
     public Vector3 position { get => transform.position; set => transform.position = value; }
 

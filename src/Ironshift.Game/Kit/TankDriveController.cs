@@ -54,6 +54,13 @@ public class TankDriveController : Component
     /// <summary>Contacts drop out for a few steps on creases; the tracks keep their grip that long.</summary>
     public float groundGraceTime = 0.15f;
 
+    /// <summary>
+    /// A throttle smaller than this, with the steering released, asks nothing of the tracks, so the body may rest and
+    /// sleep: an AI letting its throttle run down leaves a frame's worth of it (at most a tenth), and the player's
+    /// stick gives nothing below its own dead zone.
+    /// </summary>
+    public const float IdleThrottle = 0.12f;
+
     private Rigidbody? body;
     private AudioSource? engineSource;
     private bool engineStarting;
@@ -145,15 +152,6 @@ public class TankDriveController : Component
     protected override void FixedUpdate()
     {
         if (!body || body!.isKinematic) return;
-        float dt = Time.deltaTime;
-        grounded = CheckGrounded();
-        if (!grounded) return; // airborne: gravity and momentum only
-
-        var t = transform;
-        var fwd = t.forward;
-        var right = t.right;
-        var up = t.up;
-
         float throttle = 0f, brake = 1f, steer = 0f;
         if (canControl && engineRunning)
         {
@@ -161,7 +159,19 @@ public class TankDriveController : Component
             brake = Mathf.Clamp01(brakeInput);
             steer = Mathf.Clamp(steerInput, -1f, 1f);
         }
-        if (throttle != 0f || steer != 0f) body.WakeUp();
+        bool idle = MathF.Abs(throttle) < IdleThrottle && steer == 0f;
+        // A tank asleep with nothing asked of it stays asleep: the physics wakes it when something touches it.
+        if (idle && body.IsSleeping()) return;
+
+        float dt = Time.deltaTime;
+        grounded = CheckGrounded();
+        if (!grounded) return; // airborne: gravity and momentum only
+        if (!idle) body.WakeUp();
+
+        var t = transform;
+        var fwd = t.forward;
+        var right = t.right;
+        var up = t.up;
 
         var v = body.velocity;
         float vf = Vector3.Dot(v, fwd);
@@ -194,7 +204,6 @@ public class TankDriveController : Component
             var g = Physics.gravity;
             v -= (g - up * Vector3.Dot(g, up)) * dt;
         }
-        body.velocity = v;
 
         float speedFraction = Mathf.Clamp01(MathF.Abs(newVf) / MathF.Max(topSpeed, 0.01f));
         float maxRate = Mathf.Lerp(turnRate, turnRateAtTopSpeed, speedFraction);
@@ -210,7 +219,9 @@ public class TankDriveController : Component
         }
         var w = body.angularVelocity;
         // Pitch and roll stay free so the hull follows the ground; only the turn about the hull's up is set.
-        body.angularVelocity = w - up * Vector3.Dot(w, up) + up * yawRate;
+        w = w - up * Vector3.Dot(w, up) + up * yawRate;
+        // Written without waking: an idle tank held at rest falls asleep once the physics finds it still for a while.
+        body.SetVelocitiesWithoutWaking(v, w);
     }
 
     /// <summary>World heading in degrees of a forward direction, from +Z toward +X.</summary>

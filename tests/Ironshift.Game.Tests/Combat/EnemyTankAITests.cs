@@ -245,4 +245,33 @@ public class EnemyTankAITests
         host.Seconds(DamageController.WreckSeconds + 1);
         Assert.True(tank.Object.IsAlive);
     }
+
+    [Fact]
+    public void A_kit_tank_idling_out_of_range_sleeps_on_the_ground_and_wakes_to_close_in_when_the_player_comes_near()
+    {
+        using var host = new TestHost();
+        var (ai, body, player) = host.Do(() =>
+        {
+            KitFixture.Ground();
+            var p = CombatFixture.Player(At(150, 40));
+            var hull = KitFixture.Tank("EnemyKitTank", player: false, position: new Vector3(0f, 0.05f, 0f), active: false);
+            var a = hull.AddComponent<EnemyTankAI>();
+            a.ExplosionEffect = CombatFixture.Effect("Explosion");
+            hull.SetActive(true);
+            return (a, hull.GetComponent<Rigidbody>()!, p);
+        });
+        host.Seconds(4f);
+        var parked = body.transform.position;
+        Assert.True(body.IsSleeping(), "idling beyond cover range, the tank should rest");
+        host.Seconds(1f);
+        Assert.Equal(parked, body.transform.position);
+
+        host.Do(() => player.Tank.transform.position = At(60, 40));
+        host.Seconds(2f);
+
+        Assert.False(body.IsSleeping());
+        Assert.True(ai.tankController.forwardSpeed > 1f, $"closing in at {ai.tankController.forwardSpeed}");
+        float heading = Mathf.DeltaAngle(0f, body.transform.eulerAngles.Y);
+        Assert.True(heading > 20f, $"turned to {heading}° toward the player at 40°");
+    }
 }

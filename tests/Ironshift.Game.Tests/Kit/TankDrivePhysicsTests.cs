@@ -103,6 +103,44 @@ public class TankDrivePhysicsTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>How a parked tank is left: throttle released, or an AI's throttle running down (a frame's worth of reverse every other frame).</summary>
+    public static TheoryData<string, float, bool> Parkings => new()
+    {
+        { "released on flat ground", 0f, false },
+        { "run down on flat ground", 0f, true },
+        { "released on a 30° slope", 30f, false },
+        { "run down on a 30° slope", 30f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parkings))]
+    public void AParkedTank_FallsAsleepWhereItStands_AndAThrottleWakesItToDriveAsAFreshOne(string how, float slope, bool runDown)
+    {
+        var (host, drive, body) = slope == 0f ? OnGround(new Vector3(0f, 0.05f, -150f)) : OnRamp(slope);
+        using (host)
+        {
+            var held = body.transform.position;
+            for (int i = 0; i < 180; i++)
+            {
+                host.Do(() => drive.throttleInput = runDown && i % 2 == 1 ? -1f / 60f : 0f);
+                host.Frame();
+            }
+            float crept = Vector3.Distance(held, body.transform.position);
+            bool asleep = body.IsSleeping();
+            var parked = body.transform.position;
+            host.Seconds(2f);
+            Assert.True(asleep, $"{how}: still awake after 3 s");
+            Assert.True(crept < 0.1f, $"{how}: crept {crept}");
+            Assert.Equal(parked, body.transform.position);
+
+            host.Do(() => drive.throttleInput = 1f);
+            host.Seconds(1f);
+            output.WriteLine($"{how}: crept {crept:F3} before sleeping, speed 1 s after the throttle {drive.forwardSpeed:F2}");
+            Assert.False(body.IsSleeping());
+            Assert.InRange(drive.forwardSpeed, 4.3f, 5.5f);
+        }
+    }
+
     [Fact]
     public void OnASlopeSteeperThanItCanHold_ATankSlidesDown()
     {
