@@ -181,9 +181,12 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
         var jb = physics.World.CreateRigidBody();
         jb.MotionType = MotionType.Static;
         var pb = new PhysicsBody(physics, nextBodyId++, jb, null, c.transform);
+        // The pose before the shapes: a body that moves moves each of its shapes in the broad phase, and a terrain
+        // has tens of thousands of them (placed after them, level 1's ground took a quarter of a second more).
+        pb.TakeTransformPose();
         ShapeFactory.Attach(pb, c, meshes);
         FallAsleep(jb);
-        Finish(pb);
+        Register(pb);
     }
 
     /// <summary>
@@ -244,6 +247,12 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
     private void Finish(PhysicsBody pb)
     {
         pb.TakeTransformPose();
+        Register(pb);
+    }
+
+    /// <summary>Gives a body its material and sweep radius and counts it in; its pose is taken already.</summary>
+    private void Register(PhysicsBody pb)
+    {
         pb.ApplyMaterial();
         if (pb.IsDynamic)
         {

@@ -65,6 +65,24 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void A_height_field_moved_and_turned_before_its_first_step_is_hit_and_stood_on_where_it_is()
+    {
+        using var f = new PhysicsFixture();
+        // A ramp rising 0.1 a unit along its own +x, turned to rise along the world's -z, 40 units off and 5 up.
+        var terrain = f.HeightField(17, 2f, (x, _) => 0.1f * x);
+        terrain.transform.position = new Vector3(40, 5, 0);
+        terrain.transform.rotation = Rotation.Euler(0, 90f, 0);
+        var crate = f.Box("Crate", new Vector3(40, 8, 0), new Vector3(1, 1, 1));
+
+        Assert.True(EnginePhysics.Raycast(new Vector3(40, 20, -10), Vector3.UnitY * -1f, out var above, 50f));
+        Assert.Same(terrain.GetComponent<Collider>(), above.collider);
+        Assert.Equal(6f, above.point.Y, 3);
+        Assert.False(EnginePhysics.Raycast(new Vector3(0, 20, -10), Vector3.UnitY * -1f, out _, 50f), "nothing is left where it was made");
+        f.Seconds(2f);
+        Assert.InRange(crate.transform.position.Y, 5.4f, 5.7f);
+    }
+
+    [Fact]
     public void A_ray_sees_a_turned_box_and_a_child_collider_of_a_body_where_they_are()
     {
         using var f = new PhysicsFixture();
