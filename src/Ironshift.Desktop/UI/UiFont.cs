@@ -23,13 +23,23 @@ internal sealed unsafe class UiFont : IDisposable
     /// reads on every text pixel. The copy is a scaled image of the atlas, so the glyphs are rasterised only once and
     /// both share one set of metrics.
     /// </summary>
-    private const int SmallLine = UiFontAtlas.Line / 2;
+    private const int SmallLine = UiFontAtlas.SmallLine;
+
+    /// <summary>The dark rim's share of the text's alpha in each of the four shifted copies it was once drawn as; two
+    /// of them overlap along every straight edge, so the one grown glyph that replaces them takes what two give.</summary>
+    private const float RimAlpha = 0.85f;
+    private const float GrownRimAlpha = 1f - (1f - RimAlpha) * (1f - RimAlpha);
+
+    /// <summary>The dark rim in ems, and its least width in pixels.</summary>
+    private const float RimEms = 0.06f, MinRimPixels = 1f;
 
     private readonly int[] glyphOf = new int[0x10000];
     private readonly Dictionary<int, int> astralGlyphs = new();
     private Line[] lines = new Line[16];
     private readonly int fallbackGlyph;
     private readonly Texture2D small;
+    /// <summary>Where the small atlas's outline layer starts, in its pixels.</summary>
+    private readonly int outlineRow;
 
     private struct Line
     {
@@ -42,6 +52,7 @@ internal sealed unsafe class UiFont : IDisposable
     {
         Codepoints = atlas.Codepoints;
         LineToEm = atlas.LineToEm;
+        outlineRow = atlas.SmallLayerStride;
         (Font, small) = atlas.Upload();
         if (Font.GlyphCount == 0 || Font.Texture.Id == 0 || small.Id == 0)
         {
@@ -50,6 +61,8 @@ internal sealed unsafe class UiFont : IDisposable
         }
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureFilter(small, TextureFilter.Bilinear);
+        // A glyph in the top row, filtered at its edge, reads its own empty padding instead of the texture's far end.
+        Raylib.SetTextureWrap(small, TextureWrap.Clamp);
         Array.Fill(glyphOf, -1);
         for (int i = 0; i < Font.GlyphCount; i++)
         {
@@ -120,8 +133,14 @@ internal sealed unsafe class UiFont : IDisposable
 
     public float LineHeight(float emSize) => emSize * LineToEm;
 
+    /// <summary>Whether text of this size has a grown outline layer to draw its rim from (only the small atlas has one).</summary>
+    private bool HasOutlineLayer(float emSize) => For(emSize * LineToEm).Scale < 1f;
+
     /// <summary>Draws one line with its top-left corner at a point.</summary>
-    public void DrawLine(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, Raylib_cs.Color color)
+    public void DrawLine(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, Raylib_cs.Color color) => DrawGlyphs(text, topLeft, emSize, color, 0);
+
+    /// <summary>Draws one line's glyphs from a layer of the atlas, a number of the atlas's rows down from the glyphs.</summary>
+    private void DrawGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, Raylib_cs.Color color, int layerRow)
     {
         TextMask.Begin();
         float lineSize = emSize * LineToEm;
@@ -139,7 +158,7 @@ internal sealed unsafe class UiFont : IDisposable
                 var g = Font.Glyphs[gi];
                 var r = Font.Recs[gi];
                 float w = r.Width + 2 * pad, h = r.Height + 2 * pad;
-                var src = new Rectangle((r.X - pad) * atlasScale, (r.Y - pad) * atlasScale, w * atlasScale, h * atlasScale);
+                var src = new Rectangle((r.X - pad) * atlasScale, (r.Y - pad) * atlasScale + layerRow, w * atlasScale, h * atlasScale);
                 var dst = new Rectangle(x + (g.OffsetX - pad) * scale, topLeft.Y + (g.OffsetY - pad) * scale, w * scale, h * scale);
                 Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, color);
             }
@@ -161,8 +180,9 @@ internal sealed unsafe class UiFont : IDisposable
         float total = lineHeight * count;
         int row = (int)alignment / 3, column = (int)alignment % 3;
         float y = rect.Y + row switch { 0 => 0, 1 => (rect.Height - total) / 2, _ => rect.Height - total };
-        float o = MathF.Max(1f, emSize * 0.06f);
-        var shade = new Raylib_cs.Color((byte)14, (byte)18, (byte)24, (byte)(color.A * 0.85f));
+        float o = MathF.Max(MinRimPixels, emSize * RimEms);
+        bool grownRim = HasOutlineLayer(emSize);
+        var shade = new Raylib_cs.Color((byte)14, (byte)18, (byte)24, (byte)(color.A * (grownRim ? GrownRimAlpha : RimAlpha)));
         TextMask.Begin();
         for (int pass = outline ? 0 : 1; pass < 2; pass++)
         {
@@ -173,7 +193,8 @@ internal sealed unsafe class UiFont : IDisposable
                 var span = text.AsSpan(line.Start, line.Length);
                 float x = rect.X + column switch { 0 => 0, 1 => (rect.Width - line.Width) / 2, _ => rect.Width - line.Width };
                 var at = new Vector2(MathF.Round(x), MathF.Round(ly));
-                if (pass == 0)
+                if (pass == 0 && grownRim) DrawGlyphs(span, at, emSize, shade, outlineRow);
+                else if (pass == 0)
                 {
                     DrawLine(span, at + new Vector2(-o, -o), emSize, shade);
                     DrawLine(span, at + new Vector2(o, -o), emSize, shade);

@@ -6,17 +6,31 @@ namespace Ironshift.Desktop.UI;
 
 /// <summary>
 /// The game's glyphs, rasterised once at the large line height and packed into an atlas, with a copy of the atlas at
-/// half size for small text. Memory only, no GPU: it is made on a worker while the window opens, and
-/// <see cref="UiFont"/> uploads it on the main thread. Owns its raylib allocations until then.
+/// half size for small text. The small copy has two layers one above the other: the glyphs, and the same glyphs grown
+/// by the outline's width, so that an outlined caption draws its dark rim as one quad a glyph instead of four shifted
+/// copies. (Shapes sampling a white corner of it instead of raylib's own white were slower on a software renderer,
+/// which filters that texture where it reads the plain white one point-sampled.) Memory only, no GPU: it is made on a worker while the window
+/// opens, and <see cref="UiFont"/> uploads it on the main thread. Owns its raylib allocations until then.
 /// </summary>
 internal sealed unsafe class UiFontAtlas : IDisposable
 {
     /// <summary>The line height the glyphs are rasterised at; the half-size copy serves lines of half of it.</summary>
     public const int Line = 88;
 
-    /// <summary>Empty pixels round each glyph in the atlas (raylib's own for fonts it loads), so that filtering never
-    /// reads a neighbour; halved in the small copy, it still keeps two.</summary>
-    public const int Padding = 4;
+    /// <summary>Empty pixels round each glyph in the atlas, so that filtering never reads a neighbour. Halved in the
+    /// small copy it keeps four, room for a glyph's grown rim (two) clear of its neighbour's.</summary>
+    public const int Padding = 8;
+
+    /// <summary>
+    /// How far the outline layer grows each glyph, in ems. Text outlines at 0.06 em but never under a pixel; a little
+    /// more than 0.06 keeps the one-pixel rim of the common 16-pixel captions, and the rim of larger text stays
+    /// within a twentieth of a pixel of its width.
+    /// </summary>
+    public const float OutlineEms = 0.0625f;
+
+    /// <summary>Empty rows after each layer of the small atlas, so that filtering at a glyph's edge never reads the
+    /// next layer.</summary>
+    public const int LayerGap = 4;
 
     private GlyphInfo* glyphs;
     private Rectangle* recs;
@@ -71,8 +85,59 @@ internal sealed unsafe class UiFontAtlas : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        half = Raylib.ImageCopy(full);
-        Raylib.ImageResize(ref half, full.Width / 2, full.Height / 2);
+        var copy = Raylib.ImageCopy(full);
+        Raylib.ImageResize(ref copy, full.Width / 2, full.Height / 2);
+        try
+        {
+            half = Layered(copy, OutlineEms * SmallLine / LineToEm);
+        }
+        finally
+        {
+            Raylib.UnloadImage(copy);
+        }
+    }
+
+    /// <summary>The small atlas's pixels (grey and alpha bytes) and width, until it is uploaded.</summary>
+    internal ReadOnlySpan<byte> SmallPixels => half.Data is null ? default : new ReadOnlySpan<byte>(half.Data, half.Width * half.Height * 2);
+
+    internal int SmallWidth => half.Width;
+
+    /// <summary>A glyph's rectangle in the full atlas (padding excluded), until it is uploaded.</summary>
+    internal Rectangle GlyphRect(int glyph) => recs is null ? default : recs[glyph];
+
+    /// <summary>The small atlas's line height: half the full one.</summary>
+    public const int SmallLine = Line / 2;
+
+    /// <summary>Rows from the top of one layer of the small atlas to the top of the next: the outline layer starts
+    /// this far down.</summary>
+    public int SmallLayerStride { get; private set; }
+
+    private const int BytesPerPixel = 2;
+
+    /// <summary>The small atlas: glyphs, then glyphs grown by the outline (grey and alpha bytes, as packed).</summary>
+    private Image Layered(Image glyphLayer, float outlinePixels)
+    {
+        if (glyphLayer.Format != PixelFormat.UncompressedGrayAlpha || glyphLayer.Data is null)
+            throw new InvalidOperationException("the game's font was packed in an unexpected format");
+        int width = glyphLayer.Width, layer = glyphLayer.Height, stride = layer + LayerGap;
+        int height = 2 * stride;
+        int layerBytes = width * layer * BytesPerPixel, strideBytes = width * stride * BytesPerPixel;
+        var image = new Image
+        {
+            Data = Raylib.MemAlloc((uint)(width * height * BytesPerPixel)),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        var pixels = new Span<byte>(image.Data, width * height * BytesPerPixel);
+        pixels.Clear();
+        var glyphsOnly = new ReadOnlySpan<byte>(glyphLayer.Data, layerBytes);
+        glyphsOnly.CopyTo(pixels);
+        glyphsOnly.CopyTo(pixels[strideBytes..]);
+        GlyphGrowth.GrowAlpha(pixels.Slice(strideBytes, layerBytes), width, layer, outlinePixels);
+        SmallLayerStride = stride;
+        return image;
     }
 
     /// <summary>

@@ -1,0 +1,87 @@
+using Ironshift.Desktop.UI;
+
+namespace Ironshift.Desktop.Tests.UI;
+
+/// <summary>
+/// The small atlas's layers: the outline layer holds each glyph grown by the rim's width at the same place one layer
+/// down, and every glyph's quad, in either layer, lies on empty pixels at its edge, so that filtering never brings in
+/// a neighbour, the other layer or the white square (a stray bar over a letter), and no rim is cut off.
+/// </summary>
+public sealed class FontAtlasTests
+{
+    private const int BytesPerPixel = 2;
+    /// <summary>What a quad's edge may hold: the faint tail of a neighbour's rim, an eighth of full alpha at most.</summary>
+    private const int FaintAlpha = 32;
+
+    private static byte Alpha(ReadOnlySpan<byte> pixels, int width, int x, int y) => pixels[(y * width + x) * BytesPerPixel + 1];
+
+    [Theory]
+    // distance, offset from the lit pixel, expected alpha
+    [InlineData(0f, 0, 0, 255)]
+    [InlineData(0f, 1, 0, 0)]
+    [InlineData(1f, 1, 1, 255)]
+    [InlineData(1f, 2, 0, 0)]
+    [InlineData(1.5f, 1, -1, 255)]
+    [InlineData(1.5f, 2, 0, 128)]
+    [InlineData(1.5f, 2, 2, 64)]
+    [InlineData(1.5f, 3, 0, 0)]
+    [InlineData(2f, -2, 2, 255)]
+    public void A_glyph_grows_by_its_distance_across_and_down_with_a_share_for_the_fraction(float distance, int dx, int dy, int expected)
+    {
+        const int side = 9, centre = 4;
+        var pixels = new byte[side * side * BytesPerPixel];
+        for (int i = 0; i < side * side; i++) pixels[i * BytesPerPixel] = 200;
+        pixels[(centre * side + centre) * BytesPerPixel + 1] = 255;
+        GlyphGrowth.GrowAlpha(pixels, side, side, distance);
+        Assert.Equal(expected, Alpha(pixels, side, centre + dx, centre + dy));
+        Assert.All(Enumerable.Range(0, side * side), i => Assert.Equal(200, pixels[i * BytesPerPixel]));
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_negative_or_unknown_distance_is_refused(float distance)
+        => Assert.Throws<ArgumentOutOfRangeException>(() => GlyphGrowth.GrowAlpha(new byte[8], 2, 2, distance));
+
+    [Fact]
+    public void Every_glyph_has_its_rim_one_layer_down_and_its_quads_lie_on_empty_pixels()
+    {
+        using var atlas = UiFontAtlas.Build();
+        var pixels = atlas.SmallPixels;
+        int width = atlas.SmallWidth, height = pixels.Length / BytesPerPixel / width, stride = atlas.SmallLayerStride;
+        const int pad = UiFontAtlas.Padding / 2;
+        var faults = new List<string>();
+        for (int g = 0; g < atlas.GlyphCount && faults.Count < 10; g++)
+        {
+            var r = atlas.GlyphRect(g);
+            // The space is never drawn.
+            if (r.Width == 0 || r.Height == 0 || atlas.Codepoints[g] == ' ') continue;
+            // The quad as the font draws it, in the small atlas's pixels, and the ring just outside that filtering reads.
+            int left = (int)MathF.Floor(r.X / 2) - pad, top = (int)MathF.Floor(r.Y / 2) - pad;
+            int right = (int)MathF.Ceiling((r.X + r.Width) / 2) + pad, bottom = (int)MathF.Ceiling((r.Y + r.Height) / 2) + pad;
+            string name = char.ConvertFromUtf32(atlas.Codepoints[g]);
+            for (int layer = 0; layer < 2; layer++)
+            {
+                int row = layer * stride;
+                for (int x = left - 1; x <= right; x++)
+                for (int y = top - 1; y <= bottom; y++)
+                {
+                    bool ring = x == left - 1 || x == right || y == top - 1 || y == bottom;
+                    if (!ring) continue;
+                    // A repeating texture reads the far edge for a glyph at the near one.
+                    int wx = (x + width) % width, wy = (y + row + height) % height;
+                    if (Alpha(pixels, width, wx, wy) > FaintAlpha) faults.Add($"'{name}' layer {layer}: {Alpha(pixels, width, wx, wy)} at the quad's edge ({x}, {y})");
+                }
+            }
+            for (int x = left; x < right; x++)
+            for (int y = top; y < bottom; y++)
+            {
+                if (Alpha(pixels, width, x, y) < 128) continue;
+                for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (Alpha(pixels, width, x + dx, y + dy + stride) < 128) faults.Add($"'{name}': no rim at ({x + dx}, {y + dy})");
+            }
+        }
+        Assert.Empty(faults);
+    }
+}
