@@ -4,7 +4,9 @@ namespace Ironshift.Desktop.Bench;
 
 /// <summary>
 /// The benchmark's clock for both runners: --bench-frames frames measured after a warm-up, their time and the managed
-/// memory the main thread allocated meanwhile. Main thread.
+/// memory the main thread allocated meanwhile. Both stop when the last measured frame ends, so that what the runner
+/// does to report them (reading the process's peak memory, formatting the line) is not counted as the frames'.
+/// Main thread.
 /// </summary>
 internal sealed class FrameMeter(int benchFrames)
 {
@@ -13,6 +15,7 @@ internal sealed class FrameMeter(int benchFrames)
 
     private readonly Stopwatch clock = new();
     private long startBytes;
+    private long endBytes;
     private long excludedBytes;
     private int frames;
 
@@ -44,6 +47,7 @@ internal sealed class FrameMeter(int benchFrames)
         frames++;
         if (frames != WarmUpFrames + benchFrames) return false;
         clock.Stop();
+        endBytes = GC.GetAllocatedBytesForCurrentThread();
         return true;
     }
 
@@ -52,5 +56,6 @@ internal sealed class FrameMeter(int benchFrames)
 
     public double Seconds => clock.Elapsed.TotalSeconds;
 
-    public long AllocatedBytes => GC.GetAllocatedBytesForCurrentThread() - startBytes - excludedBytes;
+    /// <summary>Bytes the measured frames allocated; read once they have ended.</summary>
+    public long AllocatedBytes => endBytes - startBytes - excludedBytes;
 }
