@@ -43,9 +43,10 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         Raylib.SetConfigFlags(flags);
-        // The glyphs, the sound device, the saved preferences and the first scene's assets need no window: they are
+        // The glyphs, the icon, the sound device, the saved preferences and the first scene need no window: they are
         // made on workers while it opens.
         var glyphs = UiFontAtlas.BuildInBackground();
+        var icon = Task.Run(() => Platform.WindowIcon.Pixels(Platform.WindowIcon.Size));
         var starting = Task.Run(StartSession);
         if (!OpenWindow())
         {
@@ -57,7 +58,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Platform.WindowIcon.Apply();
+            Platform.WindowIcon.Apply(icon.GetAwaiter().GetResult());
             if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -90,9 +91,9 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
     }
 
     /// <summary>
-    /// The program before its window: the sound device, the session with its saved preferences and log, the first
-    /// scene and its recording, and the start of that scene's preparation. Runs on a worker while the window opens;
-    /// the main thread takes the session over once the window is up.
+    /// The program before its window: the sound device, the session with its saved preferences and log, and the
+    /// first scene, recorded, prepared and built (a scene's objects need no window, as the headless runs show). Runs on
+    /// a worker while the window opens; the main thread takes the session over once the window is up.
     /// </summary>
     private (GameSession Session, RaylibAudioDevice Audio, string First) StartSession()
     {
@@ -112,8 +113,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         string first = s.FirstScene(options);
         // Every run in the window is recorded, so that F8 can save the play so far; a replay records only when asked.
         if (replay is null || options.RecordPath is not null) s.StartRecording(first);
-        // The first scene's assets are built while the font, the shaders and the rest of the window get ready.
-        s.Runtime.Scenes.PrepareAhead(first);
+        s.Runtime.LoadScene(first);
         return (s, audio, first);
     }
 
@@ -137,7 +137,6 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         var cover = new ScreenCover();
         var settings = new WindowSettings(options, bench);
         startup?.Mark(StartupTimeline.Shaders);
-        runtime.LoadScene(first);
         TypeCheckCache.WaitUntilFilled();
         // The first scene's scratch is returned once its first frame is up, so that the frame does not wait for it.
         string? loaded = null;

@@ -19,10 +19,10 @@ internal static class WindowIcon
     private static readonly Vector4 Track = new(0.05f, 0.06f, 0.08f, 1f);
     private static readonly Vector4 Wheel = new(0.45f, 0.48f, 0.52f, 1f);
 
-    /// <summary>Sets the icon of the open window (raylib copies the pixels).</summary>
-    public static unsafe void Apply()
+    /// <summary>Sets the icon of the open window from <see cref="Pixels"/> of <see cref="Size"/> (raylib copies them).</summary>
+    public static unsafe void Apply(byte[] pixels)
     {
-        var pixels = Pixels(Size);
+        if (pixels.Length != Size * Size * 4) throw new ArgumentException($"the icon takes {Size}×{Size} RGBA pixels", nameof(pixels));
         fixed (byte* data = pixels)
         {
             var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
