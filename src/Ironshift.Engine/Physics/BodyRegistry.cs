@@ -185,6 +185,9 @@ internal sealed class BodyRegistry(PhysicsWorld physics)
         // has tens of thousands of them (placed after them, level 1's ground took a quarter of a second more).
         pb.TakeTransformPose();
         ShapeFactory.Attach(pb, c, meshes);
+        bool ground = c is MeshCollider;
+        IslandRoom.MakeStaticRoom(jb, ground);
+        if (ground) pb.Pairs.Capacity = PhysicsBody.GroundPairs;
         FallAsleep(jb);
         Register(pb);
     }

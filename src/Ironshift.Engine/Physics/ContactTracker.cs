@@ -13,8 +13,9 @@ internal sealed class ContactTracker(PhysicsWorld physics)
 {
     public const int ExitGraceSteps = 4;
 
-    private readonly Dictionary<long, PairRecord> pairs = new(256);
-    private readonly List<PairRecord> changed = new(128);
+    // Room for a crowd of three hundred and twenty enemies (about four hundred and twenty pairs touching at once).
+    private readonly Dictionary<long, PairRecord> pairs = new(512);
+    private readonly List<PairRecord> changed = new(256);
     private readonly List<PairRecord> watched = new(64);
     private readonly List<PairRecord> ending = new(16);
     private static readonly Comparison<PairRecord> ByKey = static (a, b) => a.Key.CompareTo(b.Key);

@@ -8,9 +8,10 @@ internal sealed class EventQueue
 {
     private readonly PhysicsWorld physics;
     // Sized for a heavy fight, and the records made up front: a list that grows or a record made in the middle of
-    // one allocates in that frame. A crowd of a hundred and fifty enemies keeps about two hundred pairs touching.
-    private const int RecordsMadeAhead = 256;
-    private readonly List<PhysicsEvent> stepEvents = new(128);
+    // one allocates in that frame. A crowd of three hundred and twenty enemies keeps about four hundred and twenty
+    // pairs touching, and begins and ends a few dozen of them a step.
+    private const int RecordsMadeAhead = 512;
+    private readonly List<PhysicsEvent> stepEvents = new(256);
     private readonly List<PhysicsEvent> madeUp = new(32);
     private readonly List<PairRecord> released = new(64);
     private readonly Stack<PairRecord> pool = new(RecordsMadeAhead * 2);

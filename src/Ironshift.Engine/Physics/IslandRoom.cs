@@ -23,13 +23,21 @@ internal static class IslandRoom
     public const int ContactsPerBody = 16;
     /// <summary>Other moving bodies one body touches at once without growing.</summary>
     public const int LinksPerBody = 8;
-    /// <summary>Spare islands with room put in a world's pool when it is made.</summary>
+    /// <summary>Spare islands with room for a jam put in a world's pool when it is made.</summary>
     public const int SpareIslands = 64;
+    /// <summary>
+    /// Spare islands with room for a few bodies besides: every moving body stands in an island of its own until it
+    /// touches another, so a fight with more shots in the air than ever before takes a new one for each extra shot.
+    /// </summary>
+    public const int SmallSpareIslands = 512;
+    /// <summary>Bodies a small spare island holds without growing: a tank, the shells in it and a neighbour or two.</summary>
+    public const int BodiesPerSmallIsland = 16;
 
     private const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
     private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Inside);
     private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Inside);
     private static readonly FieldInfo? BodyLinks = typeof(RigidBody).GetField("InternalConnections", Inside);
+    private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", Inside);
 
     /// <summary>True when this version of Jitter has the sets where they are looked for.</summary>
     public static bool Available { get; } =
@@ -47,18 +55,41 @@ internal static class IslandRoom
         if (links.Capacity < LinksPerBody) links.Capacity = LinksPerBody;
     }
 
+    /// <summary>
+    /// Contacts a ground holds without growing: Jitter lists every arbiter on both of its bodies, so a terrain's set
+    /// holds one for each triangle touched by anything, a few for each body standing on it.
+    /// </summary>
+    public const int ContactsPerGround = ArbiterRoom.Pairs;
+
+    /// <summary>
+    /// Contacts a static body other than a ground holds without growing: a wall, a tree or a rock has no set at all
+    /// until something first touches it, and making one then costs that frame 112 bytes.
+    /// </summary>
+    public const int ContactsPerStaticBody = 4;
+
+    /// <summary>Room in a static body's set of contacts; a ground of triangles is touched by everything that stands on it.</summary>
+    public static void MakeStaticRoom(RigidBody body, bool ground)
+    {
+        if (!Available) return;
+        ((HashSet<Arbiter>)BodyContacts!.GetValue(body)!).EnsureCapacity(ground ? ContactsPerGround : ContactsPerStaticBody);
+    }
+
     /// <summary>Fills a new world's island pool with spare islands with room: bodies made and removed at once give theirs back.</summary>
     public static void Reserve(World world)
     {
         if (!Available) return;
-        var spares = new RigidBody[SpareIslands];
+        var spares = new RigidBody[SmallSpareIslands + SpareIslands];
         for (int i = 0; i < spares.Length; i++)
         {
             spares[i] = world.CreateRigidBody();
-            ((HashSet<RigidBody>)IslandBodies!.GetValue(spares[i].Island)!).EnsureCapacity(BodiesPerIsland);
+            ((HashSet<RigidBody>)IslandBodies!.GetValue(spares[i].Island)!).EnsureCapacity(i < SmallSpareIslands ? BodiesPerSmallIsland : BodiesPerIsland);
         }
+        // The pool hands out the last one back first: the islands with room for a jam come out before the small ones.
         foreach (var body in spares) world.Remove(body);
     }
+
+    /// <summary>Islands waiting in the world's pool (for tests).</summary>
+    public static int Spare(World world) => Available && IslandPool?.GetValue(world) is Stack<Island> pool ? pool.Count : 0;
 
     /// <summary>The room an island has now (for tests).</summary>
     public static int Capacity(Island island) => Available ? ((HashSet<RigidBody>)IslandBodies!.GetValue(island)!).EnsureCapacity(0) : 0;

@@ -46,6 +46,8 @@ internal sealed class PhysicsBody
     /// </summary>
     private const int MovingBodyPairs = 16;
     private const int StaticBodyPairs = 4;
+    /// <summary>A ground of triangles is touched by every body standing on it: a crowd of three hundred puts about four hundred pairs on it.</summary>
+    public const int GroundPairs = 1024;
     /// <summary>Each collider's scale when its shape was made: a parked body is only used again for the same shapes.</summary>
     public readonly List<Vector3> Scales = new(1);
     public readonly List<RigidBodyShape?> Shapes = new(1);

@@ -64,7 +64,8 @@ public class TankDriveController : Component
     private Rigidbody? body;
     private AudioSource? engineSource;
     private bool engineStarting;
-    private readonly List<Collider> touching = new(4);
+    // Room for what a tank in a fight touches at once: the ground, neighbours, walls and the shells striking it.
+    private readonly List<Collider> touching = new(16);
     private double lastGroundedTime = double.NegativeInfinity;
     private bool grounded;
     private float heldHeading = float.NaN;
