@@ -61,11 +61,12 @@ public static class Program
             }
             return new HeadlessRunner(options, script, replay).Run();
         }
-        if (!Platform.DisplayProbe.DisplayAvailable())
+        using var display = Platform.DisplayProbe.Open();
+        if (display is null)
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
-        return new WindowRunner(options, script, replay, startup).Run();
+        return new WindowRunner(options, script, replay, startup, display).Run();
     }
 }

@@ -22,7 +22,8 @@ namespace Ironshift.Desktop;
 /// is unfocused or minimised; under a script, a replay or a benchmark every frame has its scripted length, so that runs
 /// replay the same way.
 /// </summary>
-internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? script, RecordingHeader? replay = null, StartupTimeline? startup = null)
+internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? script, RecordingHeader? replay = null, StartupTimeline? startup = null,
+    DisplayProbe? display = null)
 {
     public const string Title = "Ironshift";
 
@@ -48,7 +49,9 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         var glyphs = UiFontAtlas.BuildInBackground();
         var icon = Task.Run(() => Platform.WindowIcon.Pixels(Platform.WindowIcon.Size));
         var starting = Task.Run(StartSession);
-        if (!OpenWindow())
+        bool opened = OpenWindow();
+        display?.Dispose();
+        if (!opened)
         {
             glyphs.GetAwaiter().GetResult().Dispose();
             starting.GetAwaiter().GetResult().Session.Dispose();
