@@ -5,6 +5,8 @@ public sealed class AudioSource : Component
 {
     private bool playing;
     private float startedAt;
+    /// <summary>When this source's last one-shot ends, while the audio system lists it as sounding one.</summary>
+    internal float oneShotsUntil;
 
     public AudioClip? clip { get; set; }
     public float volume { get; set; } = 1f;

@@ -3,12 +3,13 @@ namespace Ironshift.Engine;
 /// <summary>The program's sound: the device, the mix, the sources now playing and those with one-shots still sounding. Main thread.</summary>
 public sealed class AudioSystem : IDisposable
 {
-    // Room for a heavy fight, where every tank's engine runs and dozens of hits sound at once: a list that grows in
-    // the middle of one allocates in that frame.
-    private const int SourcesAhead = 256;
-    private readonly List<AudioSource> playing = new(SourcesAhead);
-    private readonly List<AudioSource> oneShotSources = new(SourcesAhead);
-    private readonly List<float> oneShotsUntil = new(SourcesAhead);
+    // Room for a heavy fight, where every tank's engine runs and dozens of hits sound at once: a set that grows in
+    // the middle of one allocates in that frame. Sets, not lists: with hundreds of engines running, every play, stop
+    // and one-shot would walk all of them to find its own.
+    private const int SourcesAhead = 512;
+    private readonly OrderedSet<AudioSource> playing = new(SourcesAhead);
+    /// <summary>Sources with one-shots still sounding; each keeps the time its last one ends.</summary>
+    private readonly OrderedSet<AudioSource> oneShotSources = new(SourcesAhead);
     private readonly OneShotVoices voices = new();
 
     internal AudioSystem(IAudioDevice device) => Device = device;
@@ -19,11 +20,11 @@ public sealed class AudioSystem : IDisposable
     public AudioMixer Mixer { get; } = new();
 
     /// <summary>Sources whose clip plays now, as the device last heard of them.</summary>
-    public IReadOnlyList<AudioSource> Playing => playing;
+    public IReadOnlyList<AudioSource> Playing => playing.Items;
 
     internal void Play(AudioSource s)
     {
-        if (!playing.Contains(s)) playing.Add(s);
+        playing.Add(s);
         var clip = s.clip!;
         if (clip.ducksMusic) Mixer.Duck(clip, Mixer.SourceGain(s), Time.unscaledTime);
         Device.Play(s, clip, Mixer.GainOf(s, clip));
@@ -39,13 +40,7 @@ public sealed class AudioSystem : IDisposable
     {
         float now = Time.unscaledTime;
         float until = now + clip.length / Math.Max(0.01f, Math.Abs(s.pitch));
-        int i = oneShotSources.IndexOf(s);
-        if (i < 0)
-        {
-            oneShotSources.Add(s);
-            oneShotsUntil.Add(until);
-        }
-        else oneShotsUntil[i] = Math.Max(oneShotsUntil[i], until);
+        s.oneShotsUntil = oneShotSources.Add(s) ? until : Math.Max(s.oneShotsUntil, until);
         float sourceGain = Mixer.SourceGain(s) * Math.Max(0f, volumeScale);
         if (clip.ducksMusic) Mixer.Duck(clip, sourceGain, now);
         Device.PlayOneShot(s, clip, voices.Take(clip, now, until), sourceGain * Mixer.BusGain(clip.category));
@@ -55,40 +50,39 @@ public sealed class AudioSystem : IDisposable
     internal void Silence(AudioSource s)
     {
         bool wasPlaying = playing.Remove(s);
-        int i = oneShotSources.IndexOf(s);
-        if (i >= 0)
-        {
-            oneShotSources.RemoveAt(i);
-            oneShotsUntil.RemoveAt(i);
-        }
-        if (wasPlaying || i >= 0) Device.Stop(s);
+        bool hadOneShots = oneShotSources.Remove(s);
+        if (wasPlaying || hadOneShots) Device.Stop(s);
     }
 
     /// <summary>Pushes this frame's source changes to the device; runs after LateUpdate.</summary>
     internal void EndFrame()
     {
         // A source destroyed without leaving play first (it played while hidden) would go on sounding: stop it here.
-        for (int i = playing.Count - 1; i >= 0; i--)
+        // A removal only blanks the source's slot, so each list is walked as it was read.
+        var sounding = playing.Items;
+        for (int i = 0; i < sounding.Count; i++)
         {
-            var s = playing[i];
+            var s = sounding[i];
+            if (s is null) continue;
             if (s.destroyed)
             {
-                playing.RemoveAt(i);
+                playing.Remove(s);
                 if (!oneShotSources.Contains(s)) Device.Stop(s);
             }
-            else if (!s.isPlaying) playing.RemoveAt(i);
+            else if (!s.isPlaying) playing.Remove(s);
         }
         float now = Time.unscaledTime;
-        for (int i = oneShotSources.Count - 1; i >= 0; i--)
+        var withOneShots = oneShotSources.Items;
+        for (int i = 0; i < withOneShots.Count; i++)
         {
-            var s = oneShotSources[i];
-            if (!s.destroyed && oneShotsUntil[i] > now) continue;
-            oneShotSources.RemoveAt(i);
-            oneShotsUntil.RemoveAt(i);
+            var s = withOneShots[i];
+            if (s is null) continue;
+            if (!s.destroyed && s.oneShotsUntil > now) continue;
+            oneShotSources.Remove(s);
             if (s.destroyed) Device.Stop(s);
         }
         Mixer.Advance(now);
-        Device.Update(playing, Mixer);
+        Device.Update(playing.Items, Mixer);
     }
 
     public void Dispose() => Device.Dispose();

@@ -150,4 +150,35 @@ public class AudioSourceTests
 
         Assert.Equal(["Loop"], host.Runtime.Audio.Playing.Select(p => p.name));
     }
+
+    [Fact]
+    public void Among_hundreds_of_engines_those_stopped_or_gone_leave_the_rest_playing_in_the_order_they_started()
+    {
+        using var host = new TestHost();
+        var engines = host.Do(() => Enumerable.Range(0, 300).Select(i =>
+        {
+            var s = Source(host, $"Engine {i}");
+            s.clip = Clip("engine", 1f);
+            s.loop = true;
+            s.Play();
+            return s;
+        }).ToArray());
+        host.Frame();
+
+        host.Do(() =>
+        {
+            engines[7].Stop();
+            engines[150].gameObject.SetActive(false);
+            EngineObject.Destroy(engines[299].gameObject);
+            engines[7].Play();
+            engines[20].PlayOneShot(Clip("hit", 0.05f));
+            engines[20].Stop();
+        });
+        host.Frames(2);
+
+        var expected = engines.Select(e => e.name).Where(n => n is not ("Engine 7" or "Engine 20" or "Engine 150" or "Engine 299")).Append("Engine 7");
+        Assert.Equal(expected, host.Runtime.Audio.Playing.Select(p => p.name));
+        Assert.Contains("Engine 299", host.Audio.Stopped);
+        Assert.Contains("Engine 150", host.Audio.Stopped);
+    }
 }
