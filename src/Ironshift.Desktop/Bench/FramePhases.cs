@@ -7,7 +7,8 @@ namespace Ironshift.Desktop.Bench;
 /// <summary>
 /// Times the parts of a drawn frame (3D view, canvases, overlays, edge smoothing, present) for --bench-phases. Each mark waits for
 /// the GPU to finish what it was given, so that a software renderer's work lands in the phase that queued it; the
-/// waits cost a little overlap, so the frame rate of such a run reads a bit low. In every benchmark it also counts
+/// waits cost a little overlap, so the frame rate of such a run reads a bit low. Each phase also gives the main
+/// thread's processor time in it (<see cref="ThreadClock"/>), which the load of a shared machine swells far less. In every benchmark it also counts
 /// the measured frames whose drawing allocated, and where the first of them did, so that a stray allocation names its
 /// part of the frame. Main thread, drawing only.
 /// </summary>
@@ -17,9 +18,11 @@ internal sealed class FramePhases
     public static readonly string[] Names = ["update", "3d", "ui", "overlays", "smoothing", "present"];
 
     private readonly double[] totals = new double[Names.Length];
+    private readonly double[] processorTotals = new double[Names.Length];
     private readonly long[] frameBytes = new long[Names.Length];
     private readonly bool enabled;
     private long last, lastBytes;
+    private double lastProcessor;
     private int frames, measuredFrames, allocatingFrames, firstAllocatingFrame;
     private long firstAllocationBytes;
     private string firstAllocationPhase = "";
@@ -34,6 +37,7 @@ internal sealed class FramePhases
         if (!enabled) return;
         Gl.Finish();
         last = Stopwatch.GetTimestamp();
+        lastProcessor = ThreadClock.Milliseconds();
     }
 
     /// <summary>Ends this phase, waiting for the GPU first.</summary>
@@ -47,8 +51,14 @@ internal sealed class FramePhases
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Gl.Finish();
         long now = Stopwatch.GetTimestamp();
-        if (measuring) totals[(int)phase] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        double processor = ThreadClock.Milliseconds();
+        if (measuring)
+        {
+            totals[(int)phase] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            processorTotals[(int)phase] += processor - lastProcessor;
+        }
         last = now;
+        lastProcessor = processor;
     }
 
     public void EndFrame(bool measuring)
@@ -78,12 +88,16 @@ internal sealed class FramePhases
         : string.Create(CultureInfo.InvariantCulture,
             $"{allocatingFrames} frames allocated by drawing (the first, measured frame {firstAllocatingFrame}, {firstAllocationBytes} bytes, most in {firstAllocationPhase})");
 
-    /// <summary>One line with each phase's mean in milliseconds, or null when nothing was timed.</summary>
+    /// <summary>One line with each phase's mean in milliseconds, then the main thread's processor time in it, or null
+    /// when nothing was timed.</summary>
     public string? Report()
     {
         if (!enabled || frames == 0) return null;
         var parts = new string[Names.Length];
-        for (int i = 0; i < Names.Length; i++) parts[i] = string.Create(CultureInfo.InvariantCulture, $"{Names[i]} {totals[i] / frames:F2}");
-        return $"bench phases (ms a frame): {string.Join(", ", parts)}";
+        for (int i = 0; i < Names.Length; i++)
+            parts[i] = ThreadClock.Available
+                ? string.Create(CultureInfo.InvariantCulture, $"{Names[i]} {totals[i] / frames:F2} (main {processorTotals[i] / frames:F2})")
+                : string.Create(CultureInfo.InvariantCulture, $"{Names[i]} {totals[i] / frames:F2}");
+        return $"bench phases (ms a frame, in brackets the main thread's processor time): {string.Join(", ", parts)}";
     }
 }
