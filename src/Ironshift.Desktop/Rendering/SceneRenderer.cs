@@ -29,6 +29,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ParticleSystem> particleSystems = new(16);
     private readonly Vector4[] lightPositions = new Vector4[RenderPalette.MaxPointLights];
     private readonly Vector3[] lightColors = new Vector3[RenderPalette.MaxPointLights];
+    // The lamps a draw is given: those of the frame's lamps that reach what it draws.
+    private readonly Vector4[] drawLightPositions = new Vector4[RenderPalette.MaxPointLights];
+    private readonly Vector3[] drawLightColors = new Vector3[RenderPalette.MaxPointLights];
+    /// <summary>The frame's lamps the lamp variant was last given, one bit each; -1 before the first draw of a frame.</summary>
+    private int lampsGiven;
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[32];
     private int lampCount;
@@ -361,23 +366,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lightColors[i] = ColorConvert.Rgb(l.color) * l.intensity;
         }
         lampCount = n;
-        shaders[(int)SurfaceShading.LitByLamps].SetLights(lightPositions.AsSpan(0, n), lightColors.AsSpan(0, n));
+        lampsGiven = -1;
     }
 
-    /// <summary>The variant for a mesh: lamps cost every corner they are looped over, so only meshes within a lamp's reach pay.</summary>
-    private SurfaceShading ShadingFor(EngineMaterial m, in Ironshift.Engine.Bounds b, in Matrix4x4 world)
+    /// <summary>
+    /// The frame's lamps whose reach meets a bounding sphere, one bit each. A lamp that does not reach the sphere
+    /// lights none of its corners, so a draw given only the others looks the same and its corners loop over fewer
+    /// lamps: on a software renderer that loop is the vertex work of every lamp-lit corner.
+    /// </summary>
+    internal static int LampsReaching(ReadOnlySpan<Vector4> lampsAndRanges, Vector3 centre, float radius)
     {
+        int reaching = 0;
+        for (int i = 0; i < lampsAndRanges.Length; i++)
+        {
+            var lamp = lampsAndRanges[i];
+            float reach = lamp.W + radius;
+            if (Vector3.DistanceSquared(new Vector3(lamp.X, lamp.Y, lamp.Z), centre) < reach * reach) reaching |= 1 << i;
+        }
+        return reaching;
+    }
+
+    /// <summary>The variant for what a draw covers, and the lamps it is given when it is lit by some.</summary>
+    private SurfaceShading ShadingFor(EngineMaterial m, in Ironshift.Engine.Bounds b, in Matrix4x4 world, out int lamps)
+    {
+        lamps = 0;
         if (m.unlit) return SurfaceShading.Unlit;
         if (lampCount == 0) return SurfaceShading.Lit;
-        var centre = Vector3.Transform(b.center, world);
-        float radius = b.extents.Length() * MaxScale(world);
+        lamps = LampsReaching(lightPositions.AsSpan(0, lampCount), Vector3.Transform(b.center, world), b.extents.Length() * MaxScale(world));
+        return lamps == 0 ? SurfaceShading.Lit : SurfaceShading.LitByLamps;
+    }
+
+    /// <summary>Gives the lamp variant these of the frame's lamps, unless it has them already.</summary>
+    private void GiveLamps(int lamps)
+    {
+        if (lamps == lampsGiven) return;
+        lampsGiven = lamps;
+        int n = 0;
         for (int i = 0; i < lampCount; i++)
         {
-            var lamp = lightPositions[i];
-            float reach = lamp.W + radius;
-            if (Vector3.DistanceSquared(new Vector3(lamp.X, lamp.Y, lamp.Z), centre) < reach * reach) return SurfaceShading.LitByLamps;
+            if ((lamps & (1 << i)) == 0) continue;
+            drawLightPositions[n] = lightPositions[i];
+            drawLightColors[n] = lightColors[i];
+            n++;
         }
-        return SurfaceShading.Lit;
+        shaders[(int)SurfaceShading.LitByLamps].SetLights(drawLightPositions.AsSpan(0, n), drawLightColors.AsSpan(0, n));
     }
 
     private static float MaxScale(in Matrix4x4 world) => MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
@@ -424,16 +456,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var gpu = meshes.Get(mesh);
         var c = m.color;
-        var shading = ShadingFor(m, mesh.bounds, world);
-        var material = materials[(int)shading];
-        shaders[(int)shading].SetSurface(new Vector4(c.r, c.g, c.b, c.a), ColorConvert.Rgb(m.emission));
+        var surface = new Vector4(c.r, c.g, c.b, c.a);
+        var glow = ColorConvert.Rgb(m.emission);
         var transposed = Matrix4x4.Transpose(world);
         var pieces = gpu.Pieces;
+        // One bit for each variant already given this mesh's colour.
+        int surfaced = 0;
         for (int i = 0; i < pieces.Length; i++)
         {
-            // Pieces of a big mesh outside the view are left out.
+            // Pieces of a big mesh outside the view are left out; each piece is lit by the lamps that reach it alone,
+            // so a lamp at one end of the ground costs only the piece it stands on.
             if (pieces.Length > 1 && !Visible(gpu.Bounds[i], world, out _, out _)) continue;
-            Raylib.DrawMesh(pieces[i], material, transposed);
+            var shading = ShadingFor(m, pieces.Length > 1 ? gpu.Bounds[i] : mesh.bounds, world, out int lamps);
+            if ((surfaced & (1 << (int)shading)) == 0)
+            {
+                shaders[(int)shading].SetSurface(surface, glow);
+                surfaced |= 1 << (int)shading;
+            }
+            if (lamps != 0) GiveLamps(lamps);
+            Raylib.DrawMesh(pieces[i], materials[(int)shading], transposed);
             MeshesDrawn++;
             TrianglesDrawn += pieces[i].TriangleCount;
             trianglesQueued += pieces[i].TriangleCount;
