@@ -25,12 +25,12 @@ internal sealed unsafe class UiFont : IDisposable
     /// </summary>
     private const int SmallLine = UiFontAtlas.SmallLine;
 
-    /// <summary>The dark rim's share of the text's alpha in each of the four shifted copies it was once drawn as; two
-    /// of them overlap along every straight edge, so the one grown glyph that replaces them takes what two give.</summary>
-    private const float RimAlpha = 0.85f;
-    private const float GrownRimAlpha = 1f - (1f - RimAlpha) * (1f - RimAlpha);
+    /// <summary>Large text, drawn from the full atlas, which has no outlined layer, draws its dark rim as the glyphs
+    /// in this colour at four shifted corners, each at this share of the text's alpha.</summary>
+    private static readonly Raylib_cs.Color RimColor = new(14, 18, 24, 255);
+    public const float ShiftedRimAlpha = 0.85f;
 
-    /// <summary>The dark rim in ems, and its least width in pixels.</summary>
+    /// <summary>The shifted rim in ems, and its least width in pixels.</summary>
     private const float RimEms = 0.06f, MinRimPixels = 1f;
 
     private readonly int[] glyphOf = new int[0x10000];
@@ -38,8 +38,8 @@ internal sealed unsafe class UiFont : IDisposable
     private Line[] lines = new Line[16];
     private readonly int fallbackGlyph;
     private readonly Texture2D small;
-    /// <summary>Where the small atlas's outline layer starts, in its pixels.</summary>
-    private readonly int outlineRow;
+    /// <summary>Where the small atlas's outlined layer starts, in its pixels.</summary>
+    private readonly int outlinedRow;
 
     private struct Line
     {
@@ -52,7 +52,7 @@ internal sealed unsafe class UiFont : IDisposable
     {
         Codepoints = atlas.Codepoints;
         LineToEm = atlas.LineToEm;
-        outlineRow = atlas.SmallLayerStride;
+        outlinedRow = atlas.SmallLayerStride;
         (Font, small) = atlas.Upload();
         if (Font.GlyphCount == 0 || Font.Texture.Id == 0 || small.Id == 0)
         {
@@ -133,20 +133,21 @@ internal sealed unsafe class UiFont : IDisposable
 
     public float LineHeight(float emSize) => emSize * LineToEm;
 
-    /// <summary>Whether text of this size has a grown outline layer to draw its rim from (only the small atlas has one).</summary>
-    private bool HasOutlineLayer(float emSize) => For(emSize * LineToEm).Scale < 1f;
+    /// <summary>Whether text of this size has the outlined layer to draw glyph and rim from (only the small atlas has one).</summary>
+    private bool HasOutlinedLayer(float emSize) => For(emSize * LineToEm).Scale < 1f;
 
     /// <summary>Draws one line with its top-left corner at a point.</summary>
-    public void DrawLine(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, Raylib_cs.Color color) => DrawGlyphs(text, topLeft, emSize, color, 0);
+    public void DrawLine(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, Raylib_cs.Color color)
+        => DrawGlyphs(text, topLeft, emSize, color, 0, UiFontAtlas.GlyphMargin);
 
-    /// <summary>Draws one line's glyphs from a layer of the atlas, a number of the atlas's rows down from the glyphs.</summary>
-    private void DrawGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, Raylib_cs.Color color, int layerRow)
+    /// <summary>Draws one line's glyphs from a layer of the atlas (a number of the atlas's rows down from the glyphs),
+    /// each quad taking in a margin of atlas pixels round its glyph.</summary>
+    private void DrawGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, Raylib_cs.Color color, int layerRow, float pad)
     {
         TextMask.Begin();
         float lineSize = emSize * LineToEm;
         var (texture, atlasScale) = For(lineSize);
         float scale = lineSize / Font.BaseSize;
-        float pad = Font.GlyphPadding;
         float x = topLeft.X;
         for (int i = 0; i < text.Length;)
         {
@@ -181,9 +182,11 @@ internal sealed unsafe class UiFont : IDisposable
         int row = (int)alignment / 3, column = (int)alignment % 3;
         float y = rect.Y + row switch { 0 => 0, 1 => (rect.Height - total) / 2, _ => rect.Height - total };
         float o = MathF.Max(MinRimPixels, emSize * RimEms);
-        bool grownRim = HasOutlineLayer(emSize);
-        var shade = new Raylib_cs.Color((byte)14, (byte)18, (byte)24, (byte)(color.A * (grownRim ? GrownRimAlpha : RimAlpha)));
+        bool layered = outline && HasOutlinedLayer(emSize);
+        var shade = RimColor with { A = (byte)(color.A * ShiftedRimAlpha) };
+        var boldShift = new Vector2(MathF.Max(1f, emSize * 0.04f), 0);
         TextMask.Begin();
+        // Every line's rim before any line's glyphs, so that no rim covers the line above.
         for (int pass = outline ? 0 : 1; pass < 2; pass++)
         {
             float ly = y;
@@ -193,7 +196,7 @@ internal sealed unsafe class UiFont : IDisposable
                 var span = text.AsSpan(line.Start, line.Length);
                 float x = rect.X + column switch { 0 => 0, 1 => (rect.Width - line.Width) / 2, _ => rect.Width - line.Width };
                 var at = new Vector2(MathF.Round(x), MathF.Round(ly));
-                if (pass == 0 && grownRim) DrawGlyphs(span, at, emSize, shade, outlineRow);
+                if (pass == 0 && layered) DrawGlyphs(span, at, emSize, color, outlinedRow, UiFontAtlas.OutlinedMargin);
                 else if (pass == 0)
                 {
                     DrawLine(span, at + new Vector2(-o, -o), emSize, shade);
@@ -203,8 +206,8 @@ internal sealed unsafe class UiFont : IDisposable
                 }
                 else
                 {
-                    DrawLine(span, at, emSize, color);
-                    if (bold) DrawLine(span, at + new Vector2(MathF.Max(1f, emSize * 0.04f), 0), emSize, color);
+                    if (!layered) DrawLine(span, at, emSize, color);
+                    if (bold) DrawLine(span, at + boldShift, emSize, color);
                 }
                 ly += lineHeight;
             }

@@ -6,9 +6,9 @@ namespace Ironshift.Desktop.UI;
 
 /// <summary>
 /// The game's glyphs, rasterised once at the large line height and packed into an atlas, with a copy of the atlas at
-/// half size for small text. The small copy has two layers one above the other: the glyphs, and the same glyphs grown
-/// by the outline's width, so that an outlined caption draws its dark rim as one quad a glyph instead of four shifted
-/// copies. (Shapes sampling a white corner of it instead of raylib's own white were slower on a software renderer,
+/// half size for small text. The small copy has two layers one above the other: the glyphs, and the glyphs laid over
+/// their own dark rim (the glyph grown by the outline's width), so that an outlined caption draws glyph and rim as one
+/// quad a glyph instead of the rim four times at shifted corners and the glyph over it. (Shapes sampling a white corner of it instead of raylib's own white were slower on a software renderer,
 /// which filters that texture where it reads the plain white one point-sampled.) Memory only, no GPU: it is made on a worker while the window
 /// opens, and <see cref="UiFont"/> uploads it on the main thread. Owns its raylib allocations until then.
 /// </summary>
@@ -27,6 +27,18 @@ internal sealed unsafe class UiFontAtlas : IDisposable
     /// within a twentieth of a pixel of its width.
     /// </summary>
     public const float OutlineEms = 0.0625f;
+
+    /// <summary>
+    /// The rim's alpha and grey in the outlined layer. The rim was once drawn as four shifted copies at 0.85 of the
+    /// text's alpha, two of which overlap along every straight edge; its colour (14, 18, 24) is nearly black, which
+    /// the layer keeps as grey of that brightness: white text gets the same rim, coloured text a rim of its own hue
+    /// at that darkness, which cannot be told apart at one or two pixels.
+    /// </summary>
+    public const float RimAlpha = 1f - (1f - UiFont.ShiftedRimAlpha) * (1f - UiFont.ShiftedRimAlpha), RimGray = 18f / 255f;
+
+    /// <summary>Pixels round each glyph's rectangle that a quad takes in: enough for filtering at the edge of a
+    /// glyph, and for the grown rim as well in the outlined layer (full-size atlas pixels).</summary>
+    public const int GlyphMargin = 4, OutlinedMargin = 7;
 
     /// <summary>Empty rows after each layer of the small atlas, so that filtering at a glyph's edge never reads the
     /// next layer.</summary>
@@ -114,7 +126,7 @@ internal sealed unsafe class UiFontAtlas : IDisposable
 
     private const int BytesPerPixel = 2;
 
-    /// <summary>The small atlas: glyphs, then glyphs grown by the outline (grey and alpha bytes, as packed).</summary>
+    /// <summary>The small atlas: glyphs, then glyphs over their rims (grey and alpha bytes, as packed).</summary>
     private Image Layered(Image glyphLayer, float outlinePixels)
     {
         if (glyphLayer.Format != PixelFormat.UncompressedGrayAlpha || glyphLayer.Data is null)
@@ -135,7 +147,9 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         var glyphsOnly = new ReadOnlySpan<byte>(glyphLayer.Data, layerBytes);
         glyphsOnly.CopyTo(pixels);
         glyphsOnly.CopyTo(pixels[strideBytes..]);
-        GlyphGrowth.GrowAlpha(pixels.Slice(strideBytes, layerBytes), width, layer, outlinePixels);
+        var outlined = pixels.Slice(strideBytes, layerBytes);
+        GlyphGrowth.GrowAlpha(outlined, width, layer, outlinePixels);
+        GlyphGrowth.LayOver(glyphsOnly, outlined, RimAlpha, RimGray);
         SmallLayerStride = stride;
         return image;
     }

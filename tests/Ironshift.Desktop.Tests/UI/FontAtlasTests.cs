@@ -3,9 +3,10 @@ using Ironshift.Desktop.UI;
 namespace Ironshift.Desktop.Tests.UI;
 
 /// <summary>
-/// The small atlas's layers: the outline layer holds each glyph grown by the rim's width at the same place one layer
-/// down, and every glyph's quad, in either layer, lies on empty pixels at its edge, so that filtering never brings in
-/// a neighbour, the other layer or the white square (a stray bar over a letter), and no rim is cut off.
+/// The small atlas's layers: one layer down, each glyph lies over its dark rim (the glyph grown by the rim's width) at
+/// the same place, blended as drawing the rim and then the glyph would; and every glyph's quad, in either layer, lies
+/// on empty pixels at its edge, so that filtering never brings in a neighbour or the other layer (a stray bar over a
+/// letter) and no rim is cut off.
 /// </summary>
 public sealed class FontAtlasTests
 {
@@ -43,25 +44,51 @@ public sealed class FontAtlasTests
     public void A_negative_or_unknown_distance_is_refused(float distance)
         => Assert.Throws<ArgumentOutOfRangeException>(() => GlyphGrowth.GrowAlpha(new byte[8], 2, 2, distance));
 
+    [Theory]
+    // the glyph's alpha and the grown glyph's alpha at one pixel
+    [InlineData(0, 0)]
+    [InlineData(0, 255)]
+    [InlineData(0, 90)]
+    [InlineData(255, 255)]
+    [InlineData(128, 255)]
+    [InlineData(40, 200)]
+    public void A_glyph_over_its_rim_looks_as_the_rim_drawn_and_then_white_text_over_it(byte glyph, byte grown)
+    {
+        byte[] glyphs = [255, glyph], layer = [255, grown];
+        GlyphGrowth.LayOver(glyphs, layer, UiFontAtlas.RimAlpha, UiFontAtlas.RimGray);
+        float g = glyph / 255f, rim = grown / 255f * UiFontAtlas.RimAlpha, alpha = layer[1] / 255f, gray = layer[0] / 255f;
+        foreach (float background in new[] { 0f, 0.5f, 1f })
+        {
+            float drawnInTurn = g + (1 - g) * (rim * UiFontAtlas.RimGray + (1 - rim) * background);
+            float drawnAtOnce = alpha * gray + (1 - alpha) * background;
+            Assert.True(MathF.Abs(drawnInTurn - drawnAtOnce) <= 1.5f / 255f, $"over {background}: {drawnInTurn} drawn in turn, {drawnAtOnce} at once");
+        }
+        // Filtering at the rim's outer edge reads the rim's grey, never white.
+        if (alpha == 0) Assert.True(gray <= UiFontAtlas.RimGray + 1f / 255f, $"an empty pixel is {gray} grey");
+    }
+
     [Fact]
-    public void Every_glyph_has_its_rim_one_layer_down_and_its_quads_lie_on_empty_pixels()
+    public void Every_glyph_lies_over_its_rim_one_layer_down_and_its_quads_lie_on_empty_pixels()
     {
         using var atlas = UiFontAtlas.Build();
         var pixels = atlas.SmallPixels;
         int width = atlas.SmallWidth, height = pixels.Length / BytesPerPixel / width, stride = atlas.SmallLayerStride;
-        const int pad = UiFontAtlas.Padding / 2;
+        float[] margins = [UiFontAtlas.GlyphMargin / 2f, UiFontAtlas.OutlinedMargin / 2f];
         var faults = new List<string>();
         for (int g = 0; g < atlas.GlyphCount && faults.Count < 10; g++)
         {
             var r = atlas.GlyphRect(g);
             // The space is never drawn.
             if (r.Width == 0 || r.Height == 0 || atlas.Codepoints[g] == ' ') continue;
-            // The quad as the font draws it, in the small atlas's pixels, and the ring just outside that filtering reads.
-            int left = (int)MathF.Floor(r.X / 2) - pad, top = (int)MathF.Floor(r.Y / 2) - pad;
-            int right = (int)MathF.Ceiling((r.X + r.Width) / 2) + pad, bottom = (int)MathF.Ceiling((r.Y + r.Height) / 2) + pad;
             string name = char.ConvertFromUtf32(atlas.Codepoints[g]);
+            int left = 0, top = 0, right = 0, bottom = 0;
             for (int layer = 0; layer < 2; layer++)
             {
+                // The quad as the font draws it, in the small atlas's pixels, and the ring just outside that filtering reads.
+                left = (int)MathF.Floor(r.X / 2 - margins[layer]);
+                top = (int)MathF.Floor(r.Y / 2 - margins[layer]);
+                right = (int)MathF.Ceiling((r.X + r.Width) / 2 + margins[layer]);
+                bottom = (int)MathF.Ceiling((r.Y + r.Height) / 2 + margins[layer]);
                 int row = layer * stride;
                 for (int x = left - 1; x <= right; x++)
                 for (int y = top - 1; y <= bottom; y++)
@@ -80,6 +107,8 @@ public sealed class FontAtlasTests
                 for (int dx = -1; dx <= 1; dx++)
                 for (int dy = -1; dy <= 1; dy++)
                     if (Alpha(pixels, width, x + dx, y + dy + stride) < 128) faults.Add($"'{name}': no rim at ({x + dx}, {y + dy})");
+                // Solid glyph stays white over its rim.
+                if (Alpha(pixels, width, x, y) == 255 && pixels[((y + stride) * width + x) * BytesPerPixel] < 250) faults.Add($"'{name}': not white at ({x}, {y})");
             }
         }
         Assert.Empty(faults);
