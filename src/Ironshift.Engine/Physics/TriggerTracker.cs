@@ -15,7 +15,6 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     private readonly List<TriggerVolume> volumes = new(16);
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly Dictionary<PhysicsBody, Collider> seen = new(16);
-    private readonly List<PhysicsBody> leaving = new(8);
     private readonly List<PairRecord> ending = new(8);
 
     public int Count => volumes.Count;
@@ -108,22 +107,20 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
             v.Inside.Add(kv.Key, rec);
             physics.Events.Add(rec, enter: true);
         }
-        leaving.Clear();
+        // Bodies that have left are removed as they are met: removing is the one change a dictionary allows while it
+        // is walked, so a crowd leaving at once needs no list of its own, which would grow the first time more left
+        // in one step than ever before.
         foreach (var kv in v.Inside)
         {
             if (seen.ContainsKey(kv.Key)) continue;
             var rec = kv.Value;
             if (rec.ApartSince < 0) rec.ApartSince = step;
-            if (step - rec.ApartSince >= ContactTracker.ExitGraceSteps) leaving.Add(kv.Key);
-        }
-        foreach (var pb in leaving)
-        {
-            v.Inside.Remove(pb, out var rec);
-            rec!.Touching = false;
+            if (step - rec.ApartSince < ContactTracker.ExitGraceSteps) continue;
+            v.Inside.Remove(kv.Key);
+            rec.Touching = false;
             physics.Events.Add(rec, enter: false);
             physics.Events.Release(rec);
         }
-        leaving.Clear();
         seen.Clear();
     }
 }

@@ -2,6 +2,7 @@ using System.Reflection;
 
 namespace Ironshift.Engine.Tests.Core;
 
+[Collection(MeasuredAloneCollection.Name)]
 public sealed class TypeCheckCacheTests
 {
     /// <summary>

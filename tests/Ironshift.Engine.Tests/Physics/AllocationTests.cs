@@ -4,6 +4,7 @@ using Ironshift.Engine.Testing;
 
 namespace Ironshift.Engine.Tests.Physics;
 
+[Collection(MeasuredAloneCollection.Name)]
 public sealed class AllocationTests
 {
     // Balls rolling across a height field make Jitter itself allocate a few hundred bytes now and then (new
@@ -55,5 +56,43 @@ public sealed class AllocationTests
         {
             for (int i = 0; i < 100; i++) f.Runtime.Frame(1f / 60f);
         }));
+    }
+
+    private sealed class ExitCounter : Component
+    {
+        public int Exits;
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    /// <summary>
+    /// A crowd leaving a trigger in the same step, more than ever left it at once before, allocates nothing: each round is
+    /// a fresh world, so that the first such exit is what is measured.
+    /// </summary>
+    [Fact]
+    public void A_crowd_leaving_a_trigger_at_once_allocates_nothing_the_first_time()
+    {
+        const int Crowd = 40;
+        var worlds = new List<PhysicsFixture>();
+        ExitCounter? counter = null;
+        try
+        {
+            long bytes = AllocationProbe.BestOf(3, () =>
+            {
+                var f = new PhysicsFixture();
+                worlds.Add(f);
+                counter = f.Trigger("Zone", new Vector3(0, 10, 0), new Vector3(10, 2, 100)).AddComponent<ExitCounter>();
+                // One file across the zone, a step from its far side, all drifting out together.
+                for (int i = 0; i < Crowd; i++)
+                    f.Box($"Box {i}", new Vector3(3.5f, 10f, i * 2f - Crowd), gravity: false).GetComponent<Rigidbody>()!.velocity = new Vector3(1f, 0, 0);
+                f.Seconds(0.5f);
+            }, () => worlds[^1].Seconds(2f));
+
+            Assert.Equal(0, bytes);
+            Assert.Equal(Crowd, counter!.Exits);
+        }
+        finally
+        {
+            foreach (var f in worlds) f.Dispose();
+        }
     }
 }

@@ -28,7 +28,7 @@ public sealed class SteadyFrameAllocationTests
     [Fact]
     public void A_fight_of_shots_fired_flown_and_reloaded_allocates_nothing()
     {
-        using var host = GamePlayHost.Load();
+        using var host = GamePlayHost.Load(controls: GameControls.Table);
         host.AcceptObjective();
         host.Stick(0, 1, KitDashboardLayout.DriveStickName);
         host.Seconds(2.5f);
