@@ -55,9 +55,11 @@ public class TankDriveController : Component
     public float groundGraceTime = 0.15f;
 
     /// <summary>
-    /// A throttle smaller than this, with the steering released, asks nothing of the tracks, so the body may rest and
-    /// sleep: an AI letting its throttle run down leaves a frame's worth of it (at most a tenth), and the player's
-    /// stick gives nothing below its own dead zone.
+    /// A sleeping tank with its steering released is woken by a throttle that differs from the one it fell asleep with
+    /// by this much or more. An AI letting its throttle run down leaves a frame's worth of it (at most a tenth) and the
+    /// player's stick gives nothing below its own dead zone, so a parked tank rests; one that the physics found still
+    /// for a second with its throttle open is blocked (a wall, a crest too steep, a jam of tanks) and rests too, until
+    /// it is told something new or something touches it.
     /// </summary>
     public const float IdleThrottle = 0.12f;
 
@@ -68,6 +70,8 @@ public class TankDriveController : Component
     private readonly List<Collider> touching = new(16);
     private double lastGroundedTime = double.NegativeInfinity;
     private bool grounded;
+    /// <summary>The throttle of the last step the body was awake for: a sleeping tank given the same stays asleep.</summary>
+    private float throttleAtRest;
     private float heldHeading = float.NaN;
 
     /// <summary>The tank's own body, looked up when the component wakes.</summary>
@@ -101,6 +105,7 @@ public class TankDriveController : Component
         touching.Clear();
         lastGroundedTime = double.NegativeInfinity;
         heldHeading = float.NaN;
+        throttleAtRest = 0f;
         spawnedSlot.Value?.Invoke(this);
     }
 
@@ -160,14 +165,16 @@ public class TankDriveController : Component
             brake = Mathf.Clamp01(brakeInput);
             steer = Mathf.Clamp(steerInput, -1f, 1f);
         }
-        bool idle = MathF.Abs(throttle) < IdleThrottle && steer == 0f;
-        // A tank asleep with nothing asked of it stays asleep: the physics wakes it when something touches it.
-        if (idle && body.IsSleeping()) return;
+        // A tank asleep with nothing new asked of it stays asleep: the physics wakes it when something touches it.
+        // Steering always wakes it, since a slow turn is slower than the physics' idea of rest.
+        bool sameAsAtRest = MathF.Abs(throttle - throttleAtRest) < IdleThrottle && steer == 0f;
+        if (sameAsAtRest && body.IsSleeping()) return;
+        throttleAtRest = throttle;
 
         float dt = Time.deltaTime;
         grounded = CheckGrounded();
         if (!grounded) return; // airborne: gravity and momentum only
-        if (!idle) body.WakeUp();
+        if (!sameAsAtRest) body.WakeUp();
 
         var t = transform;
         var fwd = t.forward;

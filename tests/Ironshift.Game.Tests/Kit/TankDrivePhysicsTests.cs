@@ -276,6 +276,49 @@ public class TankDrivePhysicsTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>How a tank blocked by a wall is told something new: steering away, or the throttle thrown into reverse.</summary>
+    public static TheoryData<string, float, float> WaysOffAWall => new()
+    {
+        { "steers away", 1f, 1f },
+        { "reverses", -1f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysOffAWall))]
+    public void AgainstAWall_AtFullThrottle_ATankRestsUntilToldSomethingNew(string how, float throttle, float steer)
+    {
+        var (host, drive, body) = OnGround(new Vector3(0f, 0.05f, -20f), ground: () =>
+        {
+            var wall = new GameObject("Wall").AddComponent<BoxCollider>();
+            wall.size = new Vector3(20f, 4f, 1f);
+            wall.transform.position = new Vector3(0f, 2f, 0f);
+            return Ground();
+        });
+        using (host)
+        {
+            host.Do(() => drive.throttleInput = 1f);
+            host.Seconds(5f);
+            var blocked = body.transform.position;
+            Assert.True(body.IsSleeping(), "pressed against the wall and going nowhere, the tank should rest");
+            host.Seconds(1f);
+            Assert.Equal(blocked, body.transform.position);
+
+            host.Do(() =>
+            {
+                drive.throttleInput = throttle;
+                drive.steerInput = steer;
+            });
+            host.Seconds(1.5f);
+
+            float moved = Vector3.Distance(blocked, body.transform.position);
+            float turned = MathF.Abs(Mathf.DeltaAngle(0f, body.transform.eulerAngles.Y));
+            output.WriteLine($"{how}: moved {moved:F2}, turned {turned:F1}° in 1.5 s");
+            Assert.False(body.IsSleeping());
+            if (steer != 0f) Assert.True(turned > 30f, $"{how}: turned only {turned}°");
+            else Assert.True(moved > 2f && drive.forwardSpeed < -2f, $"{how}: moved {moved} at {drive.forwardSpeed}");
+        }
+    }
+
     [Fact]
     public void ThePlayer_DrivesWithTheKeys_AndFiresFromTheDashboard()
     {
