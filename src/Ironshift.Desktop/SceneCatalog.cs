@@ -8,4 +8,7 @@ namespace Ironshift.Desktop;
 internal static class SceneCatalog
 {
     public static IEnumerable<SceneDefinition> All() => [new MainMenuScene(), new GamePlayScene(), new Showroom(), new IntroScene()];
+
+    /// <summary>The scene of this name, or null when the executable has none.</summary>
+    public static SceneDefinition? Named(string name) => All().FirstOrDefault(s => s.Name == name);
 }

@@ -48,6 +48,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         // made on workers while it opens.
         var glyphs = UiFontAtlas.BuildInBackground();
         var icon = Task.Run(() => Platform.WindowIcon.Pixels(Platform.WindowIcon.Size));
+        PrepareLikelyScene();
         var starting = Task.Run(StartSession);
         bool opened = OpenWindow();
         display?.Dispose();
@@ -91,6 +92,17 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
     {
         Console.Error.WriteLine(Program.NoDisplayMessage);
         return 1;
+    }
+
+    /// <summary>
+    /// Starts building the assets of the scene the window most likely opens on, beside the sound device and the
+    /// session, whose making it would otherwise wait for: the scene asked for, or the menu, which a first start reaches
+    /// right after its intro. Assets are cached, so the scene's own preparation, when it loads, takes what is built
+    /// or waits for it; a failure here is left to that preparation, which reports it.
+    /// </summary>
+    private void PrepareLikelyScene()
+    {
+        if (SceneCatalog.Named(options.Scene) is { } likely) _ = Task.Run(likely.Prepare);
     }
 
     /// <summary>
