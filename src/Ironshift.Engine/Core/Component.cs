@@ -109,6 +109,12 @@ public abstract class Component : EngineObject
     /// <summary>Runs the named operation after a delay and then every repeatRate seconds of game time.</summary>
     public void InvokeRepeating(string methodName, float delay, float repeatRate) => gameObject.runtime.Scheduler.Invoke(this, methodName, delay, repeatRate);
 
+    /// <summary>
+    /// Finds the named operation a later Invoke of this component will run, now: for one first scheduled in the middle of
+    /// play, so that that frame does not look it up.
+    /// </summary>
+    public void PrepareInvoke(string methodName) => gameObject.runtime.Scheduler.Prepare(this, methodName);
+
     public void CancelInvoke() { if (owner is not null) owner.runtime.Scheduler.CancelInvoke(this, null); }
 
     public void CancelInvoke(string methodName) { if (owner is not null) owner.runtime.Scheduler.CancelInvoke(this, methodName); }

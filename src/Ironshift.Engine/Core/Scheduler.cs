@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Ironshift.Engine;
 
@@ -21,7 +20,7 @@ internal sealed class Scheduler(Runtime runtime)
     {
         public Component Owner = null!;
         public string Method = "";
-        public MethodInfo? Info;
+        public Action<Component>? Operation;
         public float Repeat;
         public bool Cancelled;
     }
@@ -33,7 +32,7 @@ internal sealed class Scheduler(Runtime runtime)
     private void Recycle(DelayedCall call)
     {
         call.Owner = null!;
-        call.Info = null;
+        call.Operation = null;
         call.Method = "";
         call.Cancelled = false;
         spareCalls.Push(call);
@@ -89,19 +88,30 @@ internal sealed class Scheduler(Runtime runtime)
 
     public void Invoke(Component owner, string method, float delay, float repeat)
     {
-        var info = NamedOperations.FindNoArgument(owner.GetType(), method);
-        if (info is null)
-        {
-            Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
-            return;
-        }
+        if (Find(owner, method) is not { } operation) return;
         var call = spareCalls.TryPop(out var spare) ? spare : new DelayedCall();
         call.Owner = owner;
         call.Method = method;
-        call.Info = info;
+        call.Operation = operation;
         call.Repeat = repeat;
         calls.Add(call);
         Push(gameTime, runtime.Time.timeD + Math.Max(0f, delay), call, 0);
+    }
+
+    /// <summary>
+    /// Finds the operation and readies a delayed call for it now, while a scene is built, so that the first Invoke of
+    /// it in the middle of play (the fire lock) finds both ready.
+    /// </summary>
+    public void Prepare(Component owner, string method)
+    {
+        if (Find(owner, method) is not null && spareCalls.Count == 0) spareCalls.Push(new DelayedCall());
+    }
+
+    private static Action<Component>? Find(Component owner, string method)
+    {
+        var operation = NamedOperations.FindNoArgument(owner.GetType(), method);
+        if (operation is null) Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
+        return operation;
     }
 
     public void CancelInvoke(Component owner, string? method)
@@ -214,7 +224,7 @@ internal sealed class Scheduler(Runtime runtime)
         else calls.Remove(call);
         try
         {
-            NamedOperations.CallUnwrapped(call.Info!, call.Owner, null);
+            call.Operation!(call.Owner);
         }
         catch (Exception ex)
         {

@@ -13,6 +13,9 @@ public class TankProjectile : Component
     public float afterImpactLifetime = 2f;
     public GameObject? shooter;
 
+    // Room in the shared scratch lists: a tank's colliders, a shell's looks.
+    private const int ScratchColliders = 32;
+    private const int ScratchLooks = 4;
     private static readonly ClassWide<List<Collider>?> collidersSlot = new(null);
     private static readonly ClassWide<List<MeshRenderer>?> renderersSlot = new(null);
 
@@ -31,6 +34,10 @@ public class TankProjectile : Component
         // One rule for the layer, however many are in flight.
         foreach (var c in own) c.gameObject.layer = CollisionLayers.Shots;
         Physics.IgnoreLayerCollision(CollisionLayers.Shots, CollisionLayers.Shots);
+        // The lists a launch and an impact gather colliders and looks in are made with the pooled copies, while the
+        // level loads, rather than by the first shot.
+        collidersSlot.Value ??= new List<Collider>(ScratchColliders);
+        renderersSlot.Value ??= new List<MeshRenderer>(ScratchLooks);
     }
 
     protected override void OnEnable()
@@ -55,7 +62,7 @@ public class TankProjectile : Component
         if (body) body!.velocity = velocity;
         if (velocity.LengthSquared() > 1e-6f) transform.rotation = Rotation.LookRotation(velocity);
         if (from is null) return;
-        var theirs = collidersSlot.Value ??= new List<Collider>(32);
+        var theirs = collidersSlot.Value ??= new List<Collider>(ScratchColliders);
         from.GetComponentsInChildren(true, theirs);
         foreach (var a in own)
             foreach (var b in theirs)
@@ -81,11 +88,11 @@ public class TankProjectile : Component
             body.isKinematic = true;
         }
         // One impact per shell: a shell that went through a tank must not hit the ground behind it as well.
-        var colliders = collidersSlot.Value ??= new List<Collider>(32);
+        var colliders = collidersSlot.Value ??= new List<Collider>(ScratchColliders);
         GetComponentsInChildren(true, colliders);
         foreach (var c in colliders) c.enabled = false;
         colliders.Clear();
-        var looks = renderersSlot.Value ??= new List<MeshRenderer>(4);
+        var looks = renderersSlot.Value ??= new List<MeshRenderer>(ScratchLooks);
         GetComponentsInChildren(true, looks);
         foreach (var r in looks) r.enabled = false;
         looks.Clear();

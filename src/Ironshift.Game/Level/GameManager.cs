@@ -128,6 +128,8 @@ public sealed class GameManager : Component
         Time.timeScale = 1f;
         FromGamePlay = false;
         thisSources = GetComponents<AudioSource>();
+        // The fire lock is first scheduled by the first shot: found now, it costs that frame nothing.
+        PrepareInvoke(nameof(enableFire));
         if (SavedPrefs.MusicOn) thisSources[0].Play();
         TotalKills = TotalKillrsArray[levelNo];
         Levels[levelNo].SetActive(true);
