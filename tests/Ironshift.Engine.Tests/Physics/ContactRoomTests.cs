@@ -8,6 +8,7 @@ namespace Ironshift.Engine.Tests.Physics;
 /// Touches the physics library meets for the first time (a wall never hit before, more pairs at once than ever) find
 /// their room made when the world was built, instead of making it in the middle of a fight.
 /// </summary>
+[Collection(MeasuredAloneCollection.Name)]
 public sealed class ContactRoomTests
 {
     private const int Rounds = 3;
@@ -28,15 +29,14 @@ public sealed class ContactRoomTests
         int round = 0;
         long allocated = AllocationProbe.BestOf(Rounds, () =>
         {
+            // Over the next row, at heights a little apart so that they land in different steps.
             for (int i = 0; i < Balls; i++)
             {
-                var rb = balls[i].GetComponent<Rigidbody>()!;
                 balls[i].transform.position = blocks[round, i].transform.position + new Vector3(0f, 1.5f + 0.1f * i, 0f);
-                rb.velocity = new Vector3(0f, -2f, 0f);
+                balls[i].GetComponent<Rigidbody>()!.velocity = new Vector3(0f, -2f, 0f);
             }
-            f.Steps(60);
             round++;
-        });
+        }, () => f.Steps(60));
 
         for (int i = 0; i < Balls; i++)
             Assert.InRange(balls[i].transform.position.Y, 0.9f, 1.1f);
