@@ -97,6 +97,7 @@ internal sealed unsafe class UiFontAtlas : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
+        CropToGlyphs();
         var copy = Raylib.ImageCopy(full);
         Raylib.ImageResize(ref copy, full.Width / 2, full.Height / 2);
         try
@@ -107,6 +108,21 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         {
             Raylib.UnloadImage(copy);
         }
+    }
+
+    /// <summary>
+    /// Cuts the atlas's empty rows below the last row of glyphs (the packer makes it a power of two high, and fills
+    /// it from the top): with the glyphs of the game's texts, about two fifths of it, 6 MiB the texture would hold
+    /// for nothing. The rows cut take raylib's white corner for shapes with them, which the game does not use.
+    /// </summary>
+    private void CropToGlyphs()
+    {
+        float lowest = 0;
+        for (int i = 0; i < Codepoints.Length; i++) lowest = MathF.Max(lowest, recs[i].Y + recs[i].Height);
+        // The padding below the last glyph stays; an even height halves exactly for the small copy.
+        int rows = Math.Min(full.Height, (int)MathF.Ceiling(lowest) + Padding);
+        rows += rows % 2;
+        if (rows < full.Height) Raylib.ImageCrop(ref full, new Rectangle(0, 0, full.Width, rows));
     }
 
     /// <summary>The small atlas's pixels (grey and alpha bytes) and width, until it is uploaded.</summary>

@@ -112,5 +112,8 @@ public sealed class FontAtlasTests
             }
         }
         Assert.Empty(faults);
+        // The layers end just below their lowest glyph: the empty rows the packer leaves would only hold memory.
+        float lowest = Enumerable.Range(0, atlas.GlyphCount).Max(g => atlas.GlyphRect(g).Y + atlas.GlyphRect(g).Height) / 2;
+        Assert.InRange(stride - UiFontAtlas.LayerGap, lowest, lowest + UiFontAtlas.Padding);
     }
 }
