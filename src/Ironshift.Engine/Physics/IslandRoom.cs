@@ -45,7 +45,11 @@ internal static class IslandRoom
         && BodyContacts?.FieldType == typeof(HashSet<Arbiter>)
         && BodyLinks?.FieldType == typeof(List<RigidBody>);
 
-    /// <summary>Room in a moving body's own sets and in the island it starts in.</summary>
+    /// <summary>
+    /// Room in a moving body's own sets and in the island it starts in, and spare islands in the pool again if it took
+    /// the last: every body holds an island of its own even parked, so a level that builds hundreds of shots ahead
+    /// empties the pool, and the islands a jam parts off later would then be new ones without room.
+    /// </summary>
     public static void MakeRoom(RigidBody body)
     {
         if (!Available) return;
@@ -53,6 +57,8 @@ internal static class IslandRoom
         ((HashSet<Arbiter>)BodyContacts!.GetValue(body)!).EnsureCapacity(ContactsPerBody);
         var links = (List<RigidBody>)BodyLinks!.GetValue(body)!;
         if (links.Capacity < LinksPerBody) links.Capacity = LinksPerBody;
+        // Topped up a batch at a time, so that building hundreds of bodies does not make spares for each one.
+        if (Spare(body.World) < SpareIslands / 4) FillPool(body.World, SpareIslands, 0);
     }
 
     /// <summary>
@@ -72,19 +78,29 @@ internal static class IslandRoom
     {
         if (!Available) return;
         ((HashSet<Arbiter>)BodyContacts!.GetValue(body)!).EnsureCapacity(ground ? ContactsPerGround : ContactsPerStaticBody);
+        ((HashSet<RigidBody>)IslandBodies!.GetValue(body.Island)!).EnsureCapacity(BodiesPerSmallIsland);
     }
 
     /// <summary>Fills a new world's island pool with spare islands with room: bodies made and removed at once give theirs back.</summary>
     public static void Reserve(World world)
     {
         if (!Available) return;
-        var spares = new RigidBody[SmallSpareIslands + SpareIslands];
+        FillPool(world, SmallSpareIslands, SpareIslands);
+    }
+
+    /// <summary>
+    /// Leaves at least <paramref name="small"/> + <paramref name="large"/> islands with room in the pool, through bodies
+    /// made and removed at once (each takes a spare or a new island, and gives it back). The pool hands out the last one
+    /// back first, so the islands with room for a jam come out before the small ones.
+    /// </summary>
+    private static void FillPool(World world, int small, int large)
+    {
+        var spares = new RigidBody[small + large];
         for (int i = 0; i < spares.Length; i++)
         {
             spares[i] = world.CreateRigidBody();
-            ((HashSet<RigidBody>)IslandBodies!.GetValue(spares[i].Island)!).EnsureCapacity(i < SmallSpareIslands ? BodiesPerSmallIsland : BodiesPerIsland);
+            ((HashSet<RigidBody>)IslandBodies!.GetValue(spares[i].Island)!).EnsureCapacity(i < small ? BodiesPerSmallIsland : BodiesPerIsland);
         }
-        // The pool hands out the last one back first: the islands with room for a jam come out before the small ones.
         foreach (var body in spares) world.Remove(body);
     }
 

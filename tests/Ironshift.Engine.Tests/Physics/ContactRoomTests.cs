@@ -55,4 +55,20 @@ public sealed class ContactRoomTests
         Assert.True(ArbiterRoom.Spare(world) >= ArbiterRoom.Pairs - 8, $"{ArbiterRoom.Spare(world)} spare arbiters");
         Assert.True(IslandRoom.Spare(world) >= IslandRoom.SpareIslands + IslandRoom.SmallSpareIslands - 8, $"{IslandRoom.Spare(world)} spare islands");
     }
+
+    [Fact]
+    public void Making_more_moving_bodies_than_the_pool_held_leaves_it_spare_islands_with_room()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        f.Seconds(0.1f);
+        var world = f.Runtime.Physics.World;
+        int made = IslandRoom.Spare(world) + 100;
+
+        // Shots built ahead, as a level does for its guns: each holds an island of its own.
+        for (int i = 0; i < made; i++) f.Ball($"Shot {i}", new Vector3(i % 40 * 2f, 10f + i / 40 * 2f, 0f), radius: 0.2f, gravity: false);
+        f.Steps(1);
+
+        Assert.True(IslandRoom.Spare(world) >= IslandRoom.SpareIslands / 4, $"{IslandRoom.Spare(world)} spare islands after {made} bodies");
+    }
 }
