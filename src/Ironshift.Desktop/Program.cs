@@ -37,8 +37,9 @@ public static class Program
 
     private static int Run(ProgramOptions options, Bench.StartupTimeline startup)
     {
-        // While the script, the scene and the window get ready, so that no frame grows the runtime's type-check table.
-        TypeCheckCache.StartFilling();
+        // While the script and the scene get ready, so that no frame grows the runtime's type-check table (the window
+        // fills it after its first frame).
+        if (options.Headless) TypeCheckCache.StartFilling();
         ScenarioScript? script = options.ScriptPath is { } scriptPath ? ScenarioScript.Load(scriptPath) : null;
         RecordingHeader? replay = null;
         if (options.ReplayPath is { } replayPath)

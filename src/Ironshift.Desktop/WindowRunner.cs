@@ -152,7 +152,6 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         var cover = new ScreenCover();
         var settings = new WindowSettings(options, bench);
         startup?.Mark(StartupTimeline.Shaders);
-        TypeCheckCache.WaitUntilFilled();
         // The first scene's scratch is returned once its first frame is up, so that the frame does not wait for it.
         string? loaded = null;
         startup?.Mark(StartupTimeline.Scene);
@@ -262,6 +261,13 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             {
                 firstFrameSeconds = ProcessFigures.SecondsSinceStart();
                 startup?.Mark(StartupTimeline.FirstFrame);
+            }
+            if (frames == 0)
+            {
+                // The runtime's type-check table is filled between the first frame and the second, so that no later
+                // frame grows it. Filled beside the window's opening, it held the start up by 0.01 s.
+                TypeCheckCache.StartFilling();
+                TypeCheckCache.WaitUntilFilled();
             }
             phases.Mark(FramePhase.Present, measuring);
             phases.EndFrame(measuring);
