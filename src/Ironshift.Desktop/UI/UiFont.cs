@@ -186,7 +186,8 @@ internal sealed unsafe class UiFont : IDisposable
         var shade = RimColor with { A = (byte)(color.A * ShiftedRimAlpha) };
         var boldShift = new Vector2(MathF.Max(1f, emSize * 0.04f), 0);
         TextMask.Begin();
-        // Every line's rim before any line's glyphs, so that no rim covers the line above.
+        // Every line's rim (drawn alone, or with its glyphs from the outlined layer) before any line's plain or bold
+        // glyphs, so that no rim covers the line above.
         for (int pass = outline ? 0 : 1; pass < 2; pass++)
         {
             float ly = y;
