@@ -7,8 +7,9 @@ namespace Ironshift.Desktop.Rendering;
 /// <summary>
 /// Generated meshes uploaded to the GPU, one upload per mesh instance and data version. Big meshes (terrain) go up in
 /// square pieces with bounds of their own, so that the renderer can leave out the pieces outside the view. Meshes
-/// neither drawn nor kept for a while (a scene change) are unloaded by <see cref="Sweep"/>. Main thread, with the
-/// window open.
+/// neither drawn nor kept for a while (a scene change) are unloaded by <see cref="Sweep"/>, except those whose data
+/// was released after their upload (<see cref="EngineMesh.releaseAfterUpload"/>): their GPU copy is the only one left,
+/// so it stays for as long as the cache. Main thread, with the window open.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -59,6 +60,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         var entry = new Entry { Gpu = Upload(mesh), Version = mesh.version, LastUsed = frame };
         entries.Add(mesh, entry);
+        if (mesh.releaseAfterUpload) mesh.ReleaseData();
         return entry.Gpu;
     }
 
@@ -78,7 +80,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (frame % SweepFrames != 0) return;
         stale.Clear();
         foreach (var (mesh, e) in entries)
-            if (frame - e.LastUsed > UnusedFramesBeforeUnload) stale.Add(mesh);
+            if (frame - e.LastUsed > UnusedFramesBeforeUnload && !mesh.dataReleased) stale.Add(mesh);
         foreach (var mesh in stale)
         {
             entries[mesh].Gpu.Unload();

@@ -19,6 +19,8 @@ namespace Ironshift.Engine;
 /// downward rays hit the top of the ground (its ray casts skip back faces).
 /// The array properties hand out the stored arrays, not copies: after changing their elements in
 /// place call <see cref="MarkModified"/> so that bounds and <see cref="version"/> follow.
+/// A mesh marked <see cref="releaseAfterUpload"/> gives its arrays up once the renderer has its copy: from then on
+/// only its name, counts and bounds are left, and reading or replacing its data throws.
 /// </remarks>
 public sealed class Mesh
 {
@@ -27,6 +29,7 @@ public sealed class Mesh
     Vector2[] uvData;
     Color[]? colorData;
     int[] indexData;
+    int releasedVertexCount, releasedTriangleCount;
 
     /// <summary>Takes ownership of the arrays. Without <paramref name="normals"/> smooth normals are computed.</summary>
     public Mesh(string name, Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
@@ -56,10 +59,11 @@ public sealed class Mesh
     /// </summary>
     public Vector3[] vertices
     {
-        get => vertexData;
+        get => Read(vertexData);
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            ThrowIfReleased();
             if (value.Length != vertexData.Length)
             {
                 CheckTriangles(indexData, value.Length);
@@ -78,10 +82,11 @@ public sealed class Mesh
     /// <summary>Unit normals, one per vertex.</summary>
     public Vector3[] normals
     {
-        get => normalData;
+        get => Read(normalData);
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            ThrowIfReleased();
             CheckLength(value, vertexData.Length, nameof(normals), allowEmpty: false);
             normalData = value;
             version++;
@@ -91,10 +96,11 @@ public sealed class Mesh
     /// <summary>Texture coordinates, one per vertex, or empty when the mesh has none.</summary>
     public Vector2[] uv
     {
-        get => uvData;
+        get => Read(uvData);
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            ThrowIfReleased();
             CheckLength(value, vertexData.Length, nameof(uv), allowEmpty: true);
             uvData = value;
             version++;
@@ -104,9 +110,14 @@ public sealed class Mesh
     /// <summary>Per-vertex colours, or null when the material's colour alone tints the mesh.</summary>
     public Color[]? colors
     {
-        get => colorData;
+        get
+        {
+            ThrowIfReleased();
+            return colorData;
+        }
         set
         {
+            ThrowIfReleased();
             CheckLength(value, vertexData.Length, nameof(colors), allowEmpty: false);
             colorData = value;
             version++;
@@ -116,10 +127,11 @@ public sealed class Mesh
     /// <summary>Vertex indices, three per triangle, clockwise seen from the front (see the class remarks).</summary>
     public int[] triangles
     {
-        get => indexData;
+        get => Read(indexData);
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            ThrowIfReleased();
             CheckTriangles(value, vertexData.Length);
             indexData = value;
             version++;
@@ -132,14 +144,42 @@ public sealed class Mesh
     /// <summary>Goes up by one whenever the data changes, so the renderer knows to upload it again.</summary>
     public int version { get; private set; }
 
-    public int vertexCount => vertexData.Length;
-    public int triangleCount => indexData.Length / 3;
+    public int vertexCount => dataReleased ? releasedVertexCount : vertexData.Length;
+    public int triangleCount => dataReleased ? releasedTriangleCount : indexData.Length / 3;
+
+    /// <summary>
+    /// Set on a mesh that only the renderer reads and that lives as long as the process (a cached terrain chunk or
+    /// scenery batch): the window then drops its arrays once they are on the GPU and keeps that upload for good, since
+    /// it could never be made again. Leave it off for anything a collider, a combiner or a later copy still reads.
+    /// </summary>
+    public bool releaseAfterUpload { get; set; }
+
+    /// <summary>True once <see cref="ReleaseData"/> dropped the arrays.</summary>
+    public bool dataReleased { get; private set; }
+
+    /// <summary>
+    /// Drops the arrays and keeps the name, counts, bounds and version, so that the memory of a mesh already on the
+    /// GPU is not held twice. Any later read or change of the data throws instead of handing out nothing.
+    /// </summary>
+    public void ReleaseData()
+    {
+        if (dataReleased) return;
+        releasedVertexCount = vertexData.Length;
+        releasedTriangleCount = indexData.Length / 3;
+        vertexData = [];
+        normalData = [];
+        uvData = [];
+        colorData = null;
+        indexData = [];
+        dataReleased = true;
+    }
 
     /// <summary>Replaces all the data at once, which is how the vertex count changes with the attributes kept consistent.</summary>
     public void SetData(Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(triangles);
+        ThrowIfReleased();
         CheckTriangles(triangles, vertices.Length);
         CheckLength(normals, vertices.Length, nameof(normals), allowEmpty: false);
         CheckLength(uv, vertices.Length, nameof(uv), allowEmpty: true);
@@ -156,6 +196,7 @@ public sealed class Mesh
     /// <summary>Call after editing array elements in place: recomputes the bounds and bumps the version.</summary>
     public void MarkModified()
     {
+        ThrowIfReleased();
         bounds = ComputeBounds(vertexData);
         version++;
     }
@@ -166,6 +207,7 @@ public sealed class Mesh
     /// </summary>
     public void RecalculateNormals()
     {
+        ThrowIfReleased();
         if (normalData.Length != vertexData.Length) normalData = new Vector3[vertexData.Length];
         ComputeSmoothNormals();
         version++;
@@ -177,6 +219,7 @@ public sealed class Mesh
     /// </summary>
     public Mesh ToFlatShaded()
     {
+        ThrowIfReleased();
         int indexCount = indexData.Length;
         var v = new Vector3[indexCount];
         var n = new Vector3[indexCount];
@@ -211,11 +254,24 @@ public sealed class Mesh
     /// <summary>A deep copy with its own arrays.</summary>
     public Mesh Clone(string? newName = null) => new(
         newName ?? name,
-        (Vector3[])vertexData.Clone(),
+        (Vector3[])vertices.Clone(),
         (int[])indexData.Clone(),
         (Vector3[])normalData.Clone(),
         (Vector2[])uvData.Clone(),
         (Color[]?)colorData?.Clone());
+
+    T[] Read<T>(T[] data)
+    {
+        ThrowIfReleased();
+        return data;
+    }
+
+    void ThrowIfReleased()
+    {
+        if (dataReleased)
+            throw new InvalidOperationException(
+                $"Mesh '{name}' gave its data up once it was on the GPU ({releasedVertexCount} vertices, {releasedTriangleCount} triangles); only the GPU copy is left.");
+    }
 
     public override string ToString() => $"{name} ({vertexCount} vertices, {triangleCount} triangles)";
 

@@ -43,7 +43,10 @@ public static class HorizonModel
             }
         AddCurtain(vertices, triangles, colors);
         var mesh = new Mesh("Horizon", vertices.ToArray(), triangles.ToArray(), null, null, colors.ToArray());
-        return mesh.ToFlatShaded();
+        var flat = mesh.ToFlatShaded();
+        // Drawn only, and cached for the process: the window lets the data go once it is on the GPU.
+        flat.releaseAfterUpload = true;
+        return flat;
     }
 
     private static bool InsideGrid(float x, float z) => MathF.Abs(x) < MapLayout.HalfSize && MathF.Abs(z) < MapLayout.HalfSize;

@@ -5,7 +5,7 @@ namespace Ironshift.Game;
 /// levels: near, exactly the faceted triangles of <see cref="TerrainModel.Render"/> over the chunk; far, cells twice as
 /// wide inside and the full grid along the chunk's edges, so that a chunk of either level meets its neighbours of
 /// either level without a crack. Each chunk is small enough to be one draw, and the view leaves out the ones it does
-/// not see. Cached; any thread.
+/// not see. Cached; any thread. Only the window reads the chunks, and it lets their data go once it is on the GPU.
 /// </summary>
 public static class TerrainChunks
 {
@@ -25,7 +25,7 @@ public static class TerrainChunks
             for (int cx = 0; cx < ChunksPerSide; cx++)
             {
                 int i = cz * ChunksPerSide + cx;
-                list[i] = new MeshLevels(near[i], BuildFar(cx, cz));
+                list[i] = new MeshLevels(near[i], BuildFar(cx, cz)).DrawnOnly();
             }
         return list;
     }

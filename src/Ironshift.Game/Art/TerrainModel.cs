@@ -3,13 +3,15 @@ namespace Ironshift.Game;
 /// <summary>
 /// The terrain's meshes: the drawn one, faceted and coloured (greens on the flats, drier grass up the hills, ochre
 /// earth on slopes, grey rock on the cliffs and peaks, dusty roads, packed earth in the bases), the smooth one the
-/// ground collider uses, and the colour of every height sample. All cached; built on any thread.
+/// ground collider uses, and the colour of every height sample. The collider's mesh and the colours are cached; the
+/// drawn mesh is built anew each time, since the terrain's chunks are cut from it once and keep copies of their own.
+/// Built on any thread.
 /// </summary>
 public static class TerrainModel
 {
     private static readonly Lazy<Color[]> sampleColors = new(BuildColors, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static Mesh Render => MeshCache.Get("Terrain/Render", BuildRender);
+    public static Mesh Render => BuildRender();
 
     public static Mesh Collision => MeshCache.Get("Terrain/Collision", () => MeshFactory.HeightField(TerrainShape.Heights, MapLayout.CellSize));
 

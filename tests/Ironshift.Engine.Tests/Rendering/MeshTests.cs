@@ -152,4 +152,49 @@ public class MeshTests
         Assert.NotEqual(99, box.vertices[0].X);
         Assert.Equal(Color.red, box.colors![0]);
     }
+
+    /// <summary>Every way to read or change a mesh's data, each of which must refuse once the data is gone.</summary>
+    public static TheoryData<string, Action<Mesh>> DataUses => new()
+    {
+        { "vertices", m => _ = m.vertices },
+        { "normals", m => _ = m.normals },
+        { "uv", m => _ = m.uv },
+        { "colors", m => _ = m.colors },
+        { "triangles", m => _ = m.triangles },
+        { "set vertices", m => m.vertices = new Vector3[m.vertexCount] },
+        { "set colors", m => m.colors = null },
+        { "set data", m => m.SetData([Vector3.Zero, Vector3.UnitZ, Vector3.UnitX], [0, 1, 2]) },
+        { "mark modified", m => m.MarkModified() },
+        { "recalculate normals", m => m.RecalculateNormals() },
+        { "flat shaded copy", m => m.ToFlatShaded() },
+        { "clone", m => m.Clone() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataUses))]
+    public void A_released_mesh_refuses_every_use_of_its_data_by_name(string use, Action<Mesh> act)
+    {
+        var roof = MeshFactory.WithColor(Roof(), Color.red);
+        roof.ReleaseData();
+
+        var error = Assert.Throws<InvalidOperationException>(() => act(roof));
+        Assert.True(error.Message.Contains("'Roof'", StringComparison.Ordinal), $"{use}: {error.Message}");
+    }
+
+    [Fact]
+    public void A_released_mesh_keeps_its_counts_bounds_and_version()
+    {
+        var roof = Roof();
+        roof.MarkModified();
+        var (bounds, version) = (roof.bounds, roof.version);
+
+        roof.ReleaseData();
+        roof.ReleaseData();
+
+        Assert.True(roof.dataReleased);
+        Assert.Equal((6, 4), (roof.vertexCount, roof.triangleCount));
+        Assert.Equal(bounds, roof.bounds);
+        Assert.Equal(version, roof.version);
+        Assert.Contains("6 vertices, 4 triangles", roof.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -71,6 +71,28 @@ public class GamePlayStaticWorldTests
         Assert.Contains(chunks, c => c.enabled && c.mesh == TerrainChunks.All[chunks.IndexOf(c)].Far);
     }
 
+    [Fact]
+    public void The_meshes_that_let_their_data_go_on_the_gpu_are_the_big_drawn_only_ones_and_no_collider_holds_one()
+    {
+        using var host = GamePlayHost.Load(levelNo: 1);
+        host.Frames(2);
+        host.Runtime.Enter();
+        var objects = host.Runtime.AllObjects().ToList();
+        var drawnOnly = objects.Select(o => o.GetComponent<MeshRenderer>()?.mesh).OfType<Mesh>()
+            .Where(m => m.releaseAfterUpload).ToHashSet(ReferenceEqualityComparer.Instance);
+
+        var expected = TerrainChunks.All.Concat(SceneryBatches.Ground).Concat(SceneryBatches.Clouds)
+            .SelectMany(l => new[] { l.Near, l.Far }).Append(HorizonModel.Render);
+        Assert.All(expected, m => Assert.True(m.releaseAfterUpload, m.name));
+        Assert.Contains(HorizonModel.Render, drawnOnly);
+        // A collider reads its mesh's triangles whenever its body is made again; the GPU has no copy to give back.
+        foreach (var collider in objects.Select(o => o.GetComponent<MeshCollider>()).OfType<MeshCollider>())
+            Assert.False(collider.sharedMesh?.releaseAfterUpload ?? false, collider.gameObject.name);
+        // Nothing drawn only may come from a mesh made per object: the window keeps those uploads for good.
+        var tank = host.Get("PlayerTank1");
+        Assert.DoesNotContain(tank.GetComponentsInChildren<MeshRenderer>().Select(r => r.mesh), m => m?.releaseAfterUpload ?? false);
+    }
+
     private static int Index(float coordinate) => (int)((coordinate + MapLayout.HalfSize) / (TerrainChunks.ChunkCells * MapLayout.CellSize));
 
     [Fact]
