@@ -217,6 +217,8 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                     if (frames > 0 && !ReferenceEquals(loaded, runtime.ActiveSceneName))
                     {
                         loaded = runtime.ActiveSceneName;
+                        // Up first, so that the meshes drawn only have let their data go when the collection runs.
+                        scene.Upload(runtime);
                         ReturnLoadScratch();
                     }
                     hud.Measure(seconds);
@@ -301,7 +303,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
     /// A scene's load leaves its builders' scratch memory behind (sound synthesis buffers, mesh building), several
     /// times what the scene keeps, and the collector would hold it for the rest of the run. The frame that loaded is a
     /// pause already: a compacting collection there hands that memory back to the system before the scene's first
-    /// drawing, whose uploads then start from what the game really holds.
+    /// drawing. The scene's meshes are uploaded just before it, so that the data of those drawn only goes with it.
     /// </summary>
     private static void ReturnLoadScratch()
     {

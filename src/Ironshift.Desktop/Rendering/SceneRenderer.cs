@@ -93,6 +93,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int trianglesQueued;
     public int MeshUploads => meshes.Uploads;
 
+    /// <summary>
+    /// Uploads every mesh the scene holds, shown or not. The window calls it as a scene is loaded, so that the meshes
+    /// that let their data go once on the GPU have done so before it collects the load's scratch memory.
+    /// </summary>
+    public void Upload(Runtime runtime) => runtime.ForEachObject(meshes, static (go, cache) =>
+    {
+        if (go.GetComponent<MeshRenderer>()?.mesh is { } mesh) cache.Keep(mesh);
+    });
+
     public void Draw(Runtime runtime, int width, int height)
     {
         Collect(runtime);
