@@ -255,16 +255,19 @@ public class TankDrivePhysicsTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>The flat ground with a wall across the tank's way, its face toward the tank at z = -0.5.</summary>
+    private static Collider GroundWithAWall()
+    {
+        var wall = new GameObject("Wall").AddComponent<BoxCollider>();
+        wall.size = new Vector3(20f, 4f, 1f);
+        wall.transform.position = new Vector3(0f, 2f, 0f);
+        return Ground();
+    }
+
     [Fact]
     public void AtTopSpeed_AWallStopsIt()
     {
-        var (host, drive, body) = OnGround(new Vector3(0f, 0.05f, -60f), ground: () =>
-        {
-            var wall = new GameObject("Wall").AddComponent<BoxCollider>();
-            wall.size = new Vector3(20f, 4f, 1f);
-            wall.transform.position = new Vector3(0f, 2f, 0f);
-            return Ground();
-        });
+        var (host, drive, body) = OnGround(new Vector3(0f, 0.05f, -60f), ground: GroundWithAWall);
         using (host)
         {
             host.Do(() => drive.throttleInput = 1f);
@@ -287,13 +290,7 @@ public class TankDrivePhysicsTests(ITestOutputHelper output)
     [MemberData(nameof(WaysOffAWall))]
     public void AgainstAWall_AtFullThrottle_ATankRestsUntilToldSomethingNew(string how, float throttle, float steer)
     {
-        var (host, drive, body) = OnGround(new Vector3(0f, 0.05f, -20f), ground: () =>
-        {
-            var wall = new GameObject("Wall").AddComponent<BoxCollider>();
-            wall.size = new Vector3(20f, 4f, 1f);
-            wall.transform.position = new Vector3(0f, 2f, 0f);
-            return Ground();
-        });
+        var (host, drive, body) = OnGround(new Vector3(0f, 0.05f, -20f), ground: GroundWithAWall);
         using (host)
         {
             host.Do(() => drive.throttleInput = 1f);
