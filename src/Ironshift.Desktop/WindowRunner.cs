@@ -144,13 +144,14 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
         using var fontInUse = font;
         startup?.Mark(StartupTimeline.Font);
         using var scene = new SceneRenderer();
-        var smoothing = WindowSettings.StartSmoothing(options, SoftwareRenderer.Matches(Gl.Renderer()), msaaWindow);
-        using var fxaa = smoothing is AntiAliasing.Fxaa or AntiAliasing.FxaaLight ? new FxaaPass(light: smoothing == AntiAliasing.FxaaLight) : null;
+        bool softwareRenderer = SoftwareRenderer.Matches(Gl.Renderer());
+        var smoothing = WindowSettings.StartSmoothing(options, softwareRenderer, msaaWindow);
+        using var edges = new EdgeFilter(smoothing);
         var ui = new UiRenderer(font);
         var hostView = new HostOverlayView(font);
         var hud = new HudOverlay(font);
         var cover = new ScreenCover();
-        var settings = new WindowSettings(options, bench);
+        var settings = new WindowSettings(options, bench, softwareRenderer, msaaWindow);
         startup?.Mark(StartupTimeline.Shaders);
         // The first scene's scratch is returned once its first frame is up, so that the frame does not wait for it.
         string? loaded = null;
@@ -223,7 +224,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
                     }
                     hud.Measure(seconds);
                     Commands(s, hud);
-                    settings.Follow(s, hud);
+                    settings.Follow(s, hud, edges);
                 }
             }
 
@@ -231,6 +232,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             long before = GC.GetAllocatedBytesForCurrentThread();
             // Under a splash or a loading screen that hides it, the 3D view and the filter would change no pixel.
             var view = cover.ViewThisFrame(runtime, scale);
+            var fxaa = edges.Pass;
             var filter = view == ViewDrawing.Hidden ? null : fxaa;
             TextMask.Enabled = view == ViewDrawing.Shown && fxaa is not null;
             Raylib.BeginDrawing();
@@ -284,7 +286,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             if (meter.EndFrame())
             {
                 var processor = Environment.CpuUsage.TotalTime - benchProcessor;
-                Console.WriteLine(BenchReport.Window(new WindowFigures(options.Scene, width, height, smoothing, meter.MeasuredFrames, meter.Seconds,
+                Console.WriteLine(BenchReport.Window(new WindowFigures(options.Scene, width, height, edges.Mode, meter.MeasuredFrames, meter.Seconds,
                     processor.TotalSeconds, benchMeshes, benchTriangles, firstFrameSeconds, ProcessFigures.PeakMemoryMiB(), drawBytes, phases.DrawAllocations(), meter.AllocatedBytes, scene.MeshUploads - benchUploads)));
                 if (phases.Report() is { } report) Console.WriteLine(report);
                 break;

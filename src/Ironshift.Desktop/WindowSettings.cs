@@ -7,10 +7,10 @@ namespace Ironshift.Desktop;
 /// <summary>
 /// Puts the settings file's display settings on the window, at start and whenever the settings screen changes one:
 /// fullscreen and window size (unless --windowed or --fullscreen chose them for this run), vsync (not while
-/// measuring) and the frame counter. The look speeds travel in the control table, as in headless runs. Main thread,
-/// with the window open.
+/// measuring), the frame counter and the edge smoothing (unless --aa chose it). The look speeds travel in the control
+/// table, as in headless runs. Main thread, with the window open.
 /// </summary>
-internal sealed class WindowSettings(ProgramOptions options, bool bench)
+internal sealed class WindowSettings(ProgramOptions options, bool bench, bool softwareRenderer, bool msaaWindow)
 {
     private int seenChanges = -1;
     private string? appliedSize;
@@ -32,7 +32,7 @@ internal sealed class WindowSettings(ProgramOptions options, bool bench)
     private const string MsaaMode = "msaa";
 
     /// <summary>
-    /// The edge smoothing of this run: --aa when given, else the settings file's choice, "auto" being the light filter on
+    /// The edge smoothing of this run (and, as the settings change, of the frames from then on): --aa when given, else the settings file's choice, "auto" being the light filter on
     /// a software renderer and the full one on a graphics card, "msaa" the window's multisampling when it opened with it
     /// (<paramref name="msaaWindow"/>) and the full filter otherwise. Also tells the settings screen what "auto" chose here.
     /// </summary>
@@ -53,7 +53,7 @@ internal sealed class WindowSettings(ProgramOptions options, bool bench)
     }
 
     /// <summary>Applies what changed since the last call (everything on the first).</summary>
-    public void Follow(GameSession s, UI.HudOverlay hud)
+    public void Follow(GameSession s, UI.HudOverlay hud, Rendering.EdgeFilter edges)
     {
         s.Runtime.Enter();
         if (DesktopSettings.Changes == seenChanges) return;
@@ -74,6 +74,8 @@ internal sealed class WindowSettings(ProgramOptions options, bool bench)
             appliedVSync = vsync;
         }
         if (!options.WindowGiven) Window();
+        if (edges.Switch(StartSmoothing(options, softwareRenderer, msaaWindow)))
+            Debug.Log($"window: edge smoothing is now {BenchReport.Name(edges.Mode)}");
     }
 
     /// <summary>The file's window: a size the player picked is set when it changes, so that a window dragged larger stays so.</summary>

@@ -64,6 +64,24 @@ public sealed class AntiAliasingWindowTests(ITestOutputHelper output)
         Assert.True(PixelsApart(fromFile, Shot("fxaa")) > 40);
     }
 
+    /// <summary>
+    /// The settings screen's SMOOTHING changes the frames from the next one on. From auto (the light filter under Xvfb)
+    /// it steps to full, light, multisampling (which a window opened without it cannot take until the next start, so
+    /// the full filter stands in) and off.
+    /// </summary>
+    [Fact]
+    public void A_mode_chosen_on_the_settings_screen_is_drawn_at_once()
+    {
+        if (Skipped()) return;
+        const string Press = "press EdgeSmoothing\nwait 0.3\n";
+        var run = GameProcess.Run(["--scene", Game.SceneNames.MainMenuNew, "--frames", "400"],
+            "wait 2\npress setting\nwait 0.5\n" + string.Concat(Enumerable.Repeat(Press, 4)), underXvfb: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Empty(run.Errors);
+        const string Now = "window: edge smoothing is now ";
+        Assert.Equal([Now + "fxaa", Now + "light", Now + "fxaa", Now + "off"], run.Log.Where(l => l.StartsWith(Now, StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("fxaa")]
     [InlineData("light")]
