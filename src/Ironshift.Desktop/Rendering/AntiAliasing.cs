@@ -1,6 +1,6 @@
 namespace Ironshift.Desktop.Rendering;
 
-/// <summary>How the window smooths the edges of what it draws; chosen once at start-up, by --aa or the settings.</summary>
+/// <summary>How the window smooths the edges of what it draws: --aa for the whole run, else the settings as they change.</summary>
 internal enum AntiAliasing
 {
     /// <summary>The frame is drawn into a texture and shown through a luma-edge filter: cheap on a software renderer.</summary>

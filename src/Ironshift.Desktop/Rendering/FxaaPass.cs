@@ -7,8 +7,8 @@ namespace Ironshift.Desktop.Rendering;
 /// Edge smoothing after the fact: the frame is drawn into a texture the size of the window, then copied to the
 /// screen through a luma-edge filter (FXAA). On a software renderer this costs one pass over the pixels, where 4x
 /// multisampling fills, blends and resolves four samples for each of them. Text keeps its own smooth edges (see
-/// <see cref="TextMask"/>). Created once with the window; main
-/// thread, between BeginDrawing and EndDrawing.
+/// <see cref="TextMask"/>). Made by <see cref="EdgeFilter"/> with the window and again when the settings change the
+/// mode; main thread, between BeginDrawing and EndDrawing.
 /// </summary>
 internal sealed class FxaaPass : IDisposable
 {
