@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Testing;
+using Ironshift.Game.Tests.Fixtures;
 
 namespace Ironshift.Game.Tests.Frontend;
 
@@ -16,18 +17,6 @@ public class ControlsPanelTests
         host.Press(MenuButtons.Setting);
         host.Press(SettingsScreenBuilder.ControlsButton);
         return host;
-    }
-
-    private static void Tap(TestHost host, Key key)
-    {
-        host.Key(key);
-        host.Frames(2);
-    }
-
-    private static void TapPad(TestHost host, PadButton button)
-    {
-        host.TapPad(button);
-        host.Frames(2);
     }
 
     private static string Slot(string action, int slot) => ControlsPanelController.SlotName(action, slot);
@@ -49,7 +38,7 @@ public class ControlsPanelTests
         host.Press(ControlsPanelBuilder.TabName(ControlsPanelBuilder.LevelPage));
         host.Press(Slot(ControlActions.Fire, 0));
         Assert.Equal(ControlsPanelController.WaitingCaption, Caption(host, Slot(ControlActions.Fire, 0)));
-        Tap(host, Key.F);
+        host.Tap(Key.F);
 
         Assert.Equal("F", Caption(host, Slot(ControlActions.Fire, 0)));
         Assert.Equal([Key.F], Saved(host).KeysOf(ControlActions.Fire));
@@ -67,16 +56,16 @@ public class ControlsPanelTests
 
         // Space is the fire's only key: Delete keeps it and says why.
         host.Press(first);
-        Tap(host, ControlsPanelController.ClearKey);
+        host.Tap(ControlsPanelController.ClearKey);
         Assert.Equal("Space", Caption(host, first));
         Assert.Contains("no other key", Status(host), StringComparison.Ordinal);
         Assert.Equal([Key.Space], Live(host).FireKeys);
 
         // With F beside it, Space can go; the file and the live table follow, and Delete itself was not bound.
         host.Press(second);
-        Tap(host, Key.F);
+        host.Tap(Key.F);
         host.Press(first);
-        Tap(host, ControlsPanelController.ClearKey);
+        host.Tap(ControlsPanelController.ClearKey);
         Assert.Equal(InputNames.Unbound, Caption(host, first));
         Assert.Contains("the slot is empty", Status(host), StringComparison.Ordinal);
         Assert.Equal([Key.F], Saved(host).KeysOf(ControlActions.Fire));
@@ -94,7 +83,7 @@ public class ControlsPanelTests
         using var host = AtControls();
         host.Press(ControlsPanelBuilder.TabName(ControlsPanelBuilder.LevelPage));
         host.Press(Slot(ControlActions.Fire, 0));
-        Tap(host, key);
+        host.Tap(key);
 
         Assert.Equal("Space", Caption(host, Slot(ControlActions.Fire, 0)));
         Assert.Contains(holder, Status(host), StringComparison.Ordinal);
@@ -111,12 +100,12 @@ public class ControlsPanelTests
         host.Press(ControlsPanelBuilder.TabName(ControlsPanelBuilder.LevelPage));
         // Backspace is the menus' back; in a level it is free.
         host.Press(Slot(ControlActions.Ammunition, 1));
-        Tap(host, Key.Backspace);
+        host.Tap(Key.Backspace);
         Assert.Equal([Key.Q, Key.Backspace], Saved(host).KeysOf(ControlActions.Ammunition));
         // Q is now the ammunition's; the legend's key is heard everywhere, so it may not take Q.
         host.Press(ControlsPanelBuilder.TabName(ControlsPanelBuilder.WindowPage));
         host.Press(Slot(GameControls.Legend, 0));
-        Tap(host, Key.Q);
+        host.Tap(Key.Q);
         Assert.Equal([Key.F1], Saved(host).KeysOf(GameControls.Legend));
     }
 
@@ -134,22 +123,22 @@ public class ControlsPanelTests
         using var host = AtControls();
         // By keys alone: the focus lands on the first slot; down, up and right reach its second key, Enter listens.
         Assert.Equal(Slot(ControlActions.MoveUp, 0), Focused(host));
-        Tap(host, Key.Down);
+        host.Tap(Key.Down);
         Assert.Equal(Slot(ControlActions.MoveDown, 0), Focused(host));
-        Tap(host, Key.Up);
-        Tap(host, Key.Right);
+        host.Tap(Key.Up);
+        host.Tap(Key.Right);
         Assert.Equal(Slot(ControlActions.MoveUp, 1), Focused(host));
-        Tap(host, Key.Enter);
+        host.Tap(Key.Enter);
         Assert.Equal(ControlsPanelController.WaitingCaption, Caption(host, Slot(ControlActions.MoveUp, 1)));
 
-        Tap(host, key);
+        host.Tap(key);
         Assert.True(host.Shown(ControlsPanelBuilder.PanelName), "the controls screen stays up");
         Assert.Equal(Slot(ControlActions.MoveUp, 1), Focused(host));
         var keys = Saved(host).KeysOf(ControlActions.MoveUp);
         Assert.Equal(outcome == Outcome.Bound ? [Key.W, key] : [Key.W], keys);
         Assert.Equal(outcome == Outcome.Bound ? InputNames.Of(key) : InputNames.Unbound, Caption(host, Slot(ControlActions.MoveUp, 1)));
         // The capture is over: the next Esc takes the screen's way back.
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         Assert.False(host.Shown(ControlsPanelBuilder.PanelName));
         Assert.True(host.Shown("SettingPanel"));
     }
@@ -161,18 +150,18 @@ public class ControlsPanelTests
         host.Press(ControlsPanelBuilder.TabName(ControlsPanelBuilder.LevelPage));
         host.Driver.Devices.Pointer = new Vector2(-100, -100);
         host.Do(() => host.Runtime.Ui.SetFocus(host.FindSelectable(Slot(ControlActions.Transform, ControlsPanelController.PadSlot))!));
-        TapPad(host, PadButton.A);
-        TapPad(host, PadButton.Back);
+        host.TapPadAndSettle(PadButton.A);
+        host.TapPadAndSettle(PadButton.Back);
         Assert.Equal(PadButton.LeftShoulder, Saved(host).PadOf(ControlActions.Transform));
         Assert.True(host.Shown(ControlsPanelBuilder.PanelName));
 
-        TapPad(host, PadButton.A);
-        TapPad(host, PadButton.Y);
+        host.TapPadAndSettle(PadButton.A);
+        host.TapPadAndSettle(PadButton.Y);
         Assert.Equal(PadButton.Y, Saved(host).PadOf(ControlActions.Transform));
         Assert.Equal(PadButton.Y, Live(host).Shortcuts.Single(s => s.Buttons.Contains(GameControls.TransformToRobot)).Pad);
         // A is the OK of messages in a level: refused for the transform, which keeps Y.
-        TapPad(host, PadButton.A);
-        TapPad(host, PadButton.A);
+        host.TapPadAndSettle(PadButton.A);
+        host.TapPadAndSettle(PadButton.A);
         Assert.Equal(PadButton.Y, Saved(host).PadOf(ControlActions.Transform));
         Assert.Contains("OK on messages", Status(host), StringComparison.Ordinal);
     }
@@ -183,9 +172,9 @@ public class ControlsPanelTests
         using var host = AtControls();
         host.Press(ControlsPanelBuilder.TabName(ControlsPanelBuilder.LevelPage));
         host.Press(Slot(ControlActions.Fire, 0));
-        Tap(host, Key.F);
+        host.Tap(Key.F);
         host.Press(Slot(ControlActions.Pause, 0));
-        Tap(host, Key.P);
+        host.Tap(Key.P);
         host.Press(ControlsPanelController.ResetButtonName);
 
         var saved = Saved(host);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Testing;
+using Ironshift.Game.Tests.Fixtures;
 using Ironshift.Game.Tests.Scenes;
 
 namespace Ironshift.Game.Tests.Level;
@@ -15,21 +16,9 @@ public class PauseSettingsTests
         host.AcceptObjective();
         host.Driver.Devices.Pointer = new Vector2(-100, -100);
         host.Frames(2);
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         Assert.True(Shown(host, "GamePausePanel"));
         return host;
-    }
-
-    private static void Tap(TestHost host, Key key)
-    {
-        host.Key(key);
-        host.Frames(2);
-    }
-
-    private static void TapPad(TestHost host, PadButton button)
-    {
-        host.TapPad(button);
-        host.Frames(2);
     }
 
     private static bool Shown(TestHost host, string name) => host.FindAny(name) is { } go && host.Do(() => go.activeInHierarchy);
@@ -44,9 +33,9 @@ public class PauseSettingsTests
         using var host = PausedLevel();
         // The ring lands on RESUME; SETTINGS sits above it.
         Assert.Equal(InGameButtons.Resume, Focused(host));
-        Tap(host, Key.Up);
+        host.Tap(Key.Up);
         Assert.Equal(PauseSettingsController.OpenButtonName, Focused(host));
-        Tap(host, Key.Enter);
+        host.Tap(Key.Enter);
         Assert.True(Shown(host, SettingsScreenBuilder.PanelName));
         Assert.Equal("SoundToggle", Focused(host));
         Assert.Equal(0f, TimeScale(host));
@@ -54,20 +43,20 @@ public class PauseSettingsTests
         // Down to the music switch and off: saved, and the level's music stops at once.
         var music = host.Do(() => GameManager.instance!.thisSources[0]);
         Assert.True(host.Do(() => music.isPlaying));
-        Tap(host, Key.Down);
-        Tap(host, Key.Enter);
+        host.Tap(Key.Down);
+        host.Tap(Key.Enter);
         Assert.Equal(0, host.PrefInt(PrefKeys.Music));
         Assert.False(host.Do(() => music.isPlaying));
 
         // Esc takes the settings' way back, onto the pause card, which is still up; the game has not moved.
         host.Seconds(1f);
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         Assert.False(Shown(host, SettingsScreenBuilder.PanelName));
         Assert.True(Shown(host, "GamePausePanel"));
         Assert.Equal(0f, TimeScale(host));
 
         // The next Esc resumes, as ever.
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         Assert.False(Shown(host, "GamePausePanel"));
         Assert.Equal(1f, TimeScale(host));
     }
@@ -76,21 +65,21 @@ public class PauseSettingsTests
     public void By_the_pad_the_controls_screen_opens_from_a_paused_level_and_b_steps_back_out_one_screen_at_a_time()
     {
         using var host = PausedLevel();
-        TapPad(host, PadButton.DPadUp);
-        TapPad(host, PadButton.A);
+        host.TapPadAndSettle(PadButton.DPadUp);
+        host.TapPadAndSettle(PadButton.A);
         Assert.True(Shown(host, SettingsScreenBuilder.PanelName));
         // Start pauses and resumes in a level, but the card it would resume is covered.
-        TapPad(host, PadButton.Start);
+        host.TapPadAndSettle(PadButton.Start);
         Assert.True(Shown(host, SettingsScreenBuilder.PanelName));
         Assert.Equal(0f, TimeScale(host));
 
         host.Do(() => host.Runtime.Ui.SetFocus(host.FindSelectable(SettingsScreenBuilder.ControlsButton)!));
-        TapPad(host, PadButton.A);
+        host.TapPadAndSettle(PadButton.A);
         Assert.True(Shown(host, ControlsPanelBuilder.PanelName));
-        TapPad(host, PadButton.B);
+        host.TapPadAndSettle(PadButton.B);
         Assert.False(Shown(host, ControlsPanelBuilder.PanelName));
         Assert.True(Shown(host, SettingsScreenBuilder.PanelName));
-        TapPad(host, PadButton.B);
+        host.TapPadAndSettle(PadButton.B);
         Assert.False(Shown(host, SettingsScreenBuilder.PanelName));
         Assert.True(Shown(host, "GamePausePanel"));
         Assert.Equal(0f, TimeScale(host));
