@@ -237,7 +237,7 @@ internal sealed class WindowRunner(ProgramOptions options, ScenarioScript? scrip
             TextMask.Enabled = view == ViewDrawing.Shown && fxaa is not null;
             Raylib.BeginDrawing();
             filter?.Begin(width, height);
-            Raylib.ClearBackground(ColorConvert.ToRaylib(RenderPalette.SkyHorizon));
+            Raylib.ClearBackground(ColorConvert.ToRaylib(scene.ClearColor));
             if (view != ViewDrawing.Hidden) scene.Draw(runtime, width, height);
             if (view == ViewDrawing.WarmUp) filter?.Present();
             runtime.Audio.Mixer.ListenerPosition = scene.ActiveCamera?.transform.position ?? default;

@@ -78,6 +78,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The camera of the last frame drawn, or null when the scene had none (the sound's listener follows it).</summary>
     public Camera? ActiveCamera => camera;
 
+    /// <summary>
+    /// The colour the window clears a frame to: the haze at the horizon, which the sky fades into, or the background
+    /// of a camera that shows no sky. Taken from the last frame's camera, as the frame is cleared before it is drawn.
+    /// </summary>
+    public EngineColor ClearColor => camera is { clearFlags: CameraClearFlags.SolidColor } c ? c.backgroundColor : SkyHaze;
+
+    private static readonly EngineColor SkyHaze = new(RenderPalette.SkyHorizon.X, RenderPalette.SkyHorizon.Y, RenderPalette.SkyHorizon.Z);
+
     public int MeshesDrawn { get; private set; }
 
     /// <summary>Triangles handed to the driver in the last frame (opaque and transparent meshes).</summary>
@@ -163,8 +171,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        // A scene with a sky of its own round the eye hides the window's sky wholly: drawing it would only test depth.
-        if (!skyCovered) DrawSky();
+        // A scene with a sky of its own round the eye, or walls that fill its view, hides the window's sky wholly:
+        // drawing it would only test depth.
+        if (!skyCovered && camera.clearFlags == CameraClearFlags.Skybox) DrawSky();
         Rlgl.DrawRenderBatchActive();
         DrawBlobShadows();
         Rlgl.DrawRenderBatchActive();

@@ -18,6 +18,15 @@ public sealed class Camera : Component
     public float aspect { get; set; } = 16f / 9f;
     public int depth { get; set; }
 
+    /// <summary>
+    /// What the view shows where no mesh is: the sky (the default), or <see cref="backgroundColor"/> alone, for a scene
+    /// whose own walls fill the whole view, where drawing the sky behind them would only cost depth tests.
+    /// </summary>
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    /// <summary>The colour behind every mesh when <see cref="clearFlags"/> is <see cref="CameraClearFlags.SolidColor"/>.</summary>
+    public Color backgroundColor { get; set; } = Color.black;
+
     /// <summary>Looked up among the program's cameras only, without allocating: game code reads it every frame.</summary>
     public static Camera? main
     {

@@ -104,6 +104,9 @@ internal static class MainMenuShowroom
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 50f;
         cam.farClipPlane = 200f;
+        // The back wall fills the view above the floor at any window shape: no sky is seen behind it.
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = Wall;
         // Looking past the plinth's left edge puts the tank right of the screen's middle, clear of the menu's buttons.
         go.transform.position = new Vector3(-3.6f, 3.6f, -11.5f);
         go.transform.LookAt(new Vector3(-3.6f, 1.4f, 0f));
