@@ -11,16 +11,8 @@
 #
 # Figures depend on the machine and on its load: run it on a quiet one.
 set -euo pipefail
-cd "$(dirname "$0")/.."
-out="$(mktemp -d)"
-data="$(mktemp -d)"
-results="$(mktemp)"
-trap 'rm -rf "$out" "$data" "$results"' EXIT
-publish() { dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$out/$2" "$1" >/dev/null; }
-publish src/Ironshift.Desktop game
-publish bench/Ironshift.Anchor anchor
-
-xvfb() { xvfb-run -a -n "$((RANDOM % 20000 + 1000))" -s "-screen 0 1280x720x24" "$@" 2>/dev/null; }
+# shellcheck source=bench/common.sh
+source "$(dirname "$0")/common.sh"
 
 # record ROW LINE WORDS...: the number before each "WORD s" of a bench line, one row each.
 record() {

@@ -15,19 +15,11 @@
 #
 # Figures depend on the machine and on its load: run it on a quiet one.
 set -euo pipefail
-cd "$(dirname "$0")/.."
-out="$(mktemp -d)"
-data="$(mktemp -d)"
-results="$(mktemp)"
-trap 'rm -rf "$out" "$data" "$results"' EXIT
-publish() { dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$out/$2" "$1" >/dev/null; }
-publish src/Ironshift.Desktop game
-publish bench/Ironshift.Anchor anchor
+# shellcheck source=bench/common.sh
+source "$(dirname "$0")/common.sh"
 game="$out/game/Ironshift.dll"
 anchor="$out/anchor/Ironshift.Anchor.dll"
 frames="${FRAMES:-600}"
-
-xvfb() { xvfb-run -a -n "$((RANDOM % 20000 + 1000))" -s "-screen 0 1280x720x24" "$@" 2>/dev/null; }
 
 # field LINE WORDS: the number just before WORDS in a bench line ("65.2 fps" -> field "$l" fps).
 field() { grep -oE "[0-9.]+ $2" <<<"$1" | head -1 | cut -d' ' -f1; }
