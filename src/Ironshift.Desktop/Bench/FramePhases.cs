@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Ironshift.Desktop.Rendering;
+using Ironshift.Engine;
 
 namespace Ironshift.Desktop.Bench;
 
@@ -95,7 +96,7 @@ internal sealed class FramePhases
         if (!enabled || frames == 0) return null;
         var parts = new string[Names.Length];
         for (int i = 0; i < Names.Length; i++)
-            parts[i] = ThreadClock.Available
+            parts[i] = ThreadClock.IsThreadTime
                 ? string.Create(CultureInfo.InvariantCulture, $"{Names[i]} {totals[i] / frames:F2} (main {processorTotals[i] / frames:F2})")
                 : string.Create(CultureInfo.InvariantCulture, $"{Names[i]} {totals[i] / frames:F2}");
         return $"bench phases (ms a frame, in brackets the main thread's processor time): {string.Join(", ", parts)}";
